@@ -1,0 +1,81 @@
+#!/usr/bin/env bash
+# Rebuilds the sound effects in src/Quarvel/Resources/Audios/Effect/ with sox.
+# Run from the repository root. Every sound is synthesised here from sine and
+# triangle tones; nothing is sampled.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+command -v sox >/dev/null || { echo "sox is needed: apt-get install sox" >&2; exit 1; }
+
+OUT=src/Quarvel/Resources/Audios/Effect
+mkdir -p "$OUT"
+TMP=$(mktemp -d)
+trap 'rm -rf "$TMP"' EXIT
+FMT=(-r 44100 -c 1 -b 16)
+
+# tone FILE SECONDS FREQ [GAIN_DB] [DELAY_S] [WAVE] [DECAY]
+# A soft bell-like note: the tone plus a quieter octave and twelfth, an 8 ms
+# rounded attack and a decay to silence (DECAY is a sox fade shape: l is a
+# quick bell-like fall, h holds longer), optionally delayed with leading
+# silence so several can be mixed into a chord or arpeggio.
+tone() {
+  local f=$1 len=$2 hz=$3 g=${4:-0} delay=${5:-0} wave=${6:-sine} decay=${7:-l}
+  local h2 h3 rest
+  h2=$(awk -v h="$hz" 'BEGIN { print h * 2 }')
+  h3=$(awk -v h="$hz" 'BEGIN { print h * 3 }')
+  rest=$(awk -v l="$len" 'BEGIN { print l - 0.004 }')
+  sox -n "${FMT[@]}" "$f" synth "$len" "$wave" "$hz" sine mix "$h2" sine mix "$h3" \
+      gain -n "$g" fade h 0.008 fade "$decay" 0 "$len" "$rest" lowpass 6000 pad "$delay" 0
+}
+
+# finish IN OUT SECONDS: pad a little, trim to length, 3 ms fade-in, 40 ms fade-out, normalise to -3 dBFS.
+finish() {
+  sox "$1" "${FMT[@]}" "$2" remix - pad 0 0.1 trim 0 "$3" fade h 0.003 "$3" 0.04 norm -3
+}
+
+# --- ss_taptile: a short, soft "pop": a quick downward sine sweep with a tiny body.
+sox -n "${FMT[@]}" "$TMP/tap_a.wav" synth 0.075 sine 1150-520 fade q 0.002 0.075 0.07
+sox -n "${FMT[@]}" "$TMP/tap_b.wav" synth 0.075 triangle 2300-1400 gain -14 fade q 0.001 0.075 0.074
+sox -m "$TMP/tap_a.wav" "$TMP/tap_b.wav" "$TMP/tap.wav" lowpass 4000
+finish "$TMP/tap.wav" "$OUT/ss_taptile.wav" 0.075
+
+# --- ss_button: a softer, lower "tock" for UI buttons.
+sox -n "${FMT[@]}" "$TMP/btn_a.wav" synth 0.07 sine 760-430 fade q 0.002 0.07 0.066
+sox -n "${FMT[@]}" "$TMP/btn_b.wav" synth 0.07 sine 1520-900 gain -12 fade q 0.001 0.07 0.069
+sox -m "$TMP/btn_a.wav" "$TMP/btn_b.wav" "$TMP/btn.wav" lowpass 3500
+finish "$TMP/btn.wav" "$OUT/ss_button.wav" 0.07
+
+# --- ss_tile_clean: a quick rising C-major sparkle (C6 E6 G6 C7) with a little room.
+tone "$TMP/c1.wav" 0.30 1046.5 -2 0.000
+tone "$TMP/c2.wav" 0.28 1318.5 -3 0.035
+tone "$TMP/c3.wav" 0.26 1568.0 -4 0.070
+tone "$TMP/c4.wav" 0.24 2093.0 -7 0.105
+sox -m "$TMP/c1.wav" "$TMP/c2.wav" "$TMP/c3.wav" "$TMP/c4.wav" "$TMP/clean_dry.wav"
+sox "$TMP/clean_dry.wav" "$TMP/clean.wav" lowpass 7000 reverb 25 50 40 0 0 0 pad 0 0.2
+finish "$TMP/clean.wav" "$OUT/ss_tile_clean.wav" 0.36
+
+# --- eff_connect_finish: a cheerful fanfare: G4 C5 E5 G5 arpeggio into a held C-major chord.
+tone "$TMP/f1.wav" 0.30 392.0  -3 0.00 triangle
+tone "$TMP/f2.wav" 0.30 523.3  -3 0.11 triangle
+tone "$TMP/f3.wav" 0.30 659.3  -3 0.22 triangle
+tone "$TMP/f4.wav" 0.30 784.0  -3 0.33 triangle
+tone "$TMP/f5.wav" 0.76 1046.5 -4 0.46 triangle t
+tone "$TMP/f6.wav" 0.76 659.3  -8 0.46 sine t
+tone "$TMP/f7.wav" 0.76 784.0  -8 0.46 sine t
+tone "$TMP/f8.wav" 0.76 523.3  -8 0.46 sine t
+sox -m "$TMP"/f[1-8].wav "$TMP/fan_dry.wav"
+sox "$TMP/fan_dry.wav" "$TMP/fan.wav" lowpass 6000 reverb 35 50 60 0 0 0 pad 0 0.3
+finish "$TMP/fan.wav" "$OUT/eff_connect_finish.wav" 1.25
+
+# --- lose: a gentle descending "aww": three soft falling notes, the last one sagging.
+sox -n "${FMT[@]}" "$TMP/l1.wav" synth 0.26 sine 587.3 sine mix 1174.7 gain -n -4 fade q 0.01 0.26 0.12
+sox -n "${FMT[@]}" "$TMP/l2.wav" synth 0.26 sine 554.4 sine mix 1108.7 gain -n -4 fade q 0.01 0.26 0.12 pad 0.22 0
+sox -n "${FMT[@]}" "$TMP/l3.wav" synth 0.48 sine 523.3-440 sine mix 1046.5-880 gain -n -3 \
+    tremolo 5.5 18 fade q 0.02 0.48 0.30 pad 0.44 0
+sox -m "$TMP/l1.wav" "$TMP/l2.wav" "$TMP/l3.wav" "$TMP/lose_dry.wav"
+sox "$TMP/lose_dry.wav" "$TMP/lose.wav" lowpass 3000 reverb 30 50 50 0 0 0 pad 0 0.2
+finish "$TMP/lose.wav" "$OUT/lose.wav" 0.95
+
+for f in "$OUT"/*.wav; do
+  printf '%-24s %6ss  peak %s\n' "$(basename "$f")" "$(soxi -D "$f")" \
+    "$(sox "$f" -n stat 2>&1 | awk '/Maximum amplitude/ {print $3}')"
+done
