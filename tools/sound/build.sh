@@ -29,7 +29,7 @@ tone() {
 
 # finish IN OUT SECONDS: pad a little, trim to length, 3 ms fade-in, 40 ms fade-out, normalise to -3 dBFS.
 finish() {
-  sox "$1" "${FMT[@]}" "$2" remix - pad 0 0.1 trim 0 "$3" fade h 0.003 "$3" 0.04 norm -3
+  sox -V1 "$1" "${FMT[@]}" "$2" remix - pad 0 0.1 trim 0 "$3" fade h 0.003 "$3" 0.04 norm -3
 }
 
 # --- ss_taptile: a short, soft "pop": a quick downward sine sweep with a tiny body.
@@ -76,6 +76,6 @@ sox "$TMP/lose_dry.wav" "$TMP/lose.wav" lowpass 3000 reverb 30 50 50 0 0 0 pad 0
 finish "$TMP/lose.wav" "$OUT/lose.wav" 0.95
 
 for f in "$OUT"/*.wav; do
-  printf '%-24s %6ss  peak %s\n' "$(basename "$f")" "$(soxi -D "$f")" \
-    "$(sox "$f" -n stat 2>&1 | awk '/Maximum amplitude/ {print $3}')"
+  printf '%-24s %6ss  peak %s dBFS\n' "$(basename "$f")" "$(soxi -D "$f")" \
+    "$(sox "$f" -n stats 2>&1 | awk '/Pk lev dB/ {print $4}')"
 done
