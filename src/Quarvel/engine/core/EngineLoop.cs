@@ -1,0 +1,78 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// The frame loop. A host calls <see cref="Update"/>, draws, then calls <see cref="EndFrame"/>; the headless host
+/// calls <see cref="Frame"/>. Order within a frame: clock, pending stage load, starts, pointer events, updates,
+/// routines, delayed calls, tweens, late updates; after drawing: end-of-frame routines and destruction.
+/// </summary>
+public static class EngineLoop
+{
+    public static IPlatform? Platform { get; private set; }
+
+    public static IAudioBackend Audio { get; private set; } = new SilentAudio();
+
+    public static void Initialize(IPlatform platform, IAudioBackend? audio = null)
+    {
+        Platform = platform;
+        Audio = audio ?? new SilentAudio();
+    }
+
+    public static void Update(float unscaledDelta)
+    {
+        Time.Advance(unscaledDelta);
+        SceneManager.ProcessPendingLoad();
+        Canvas.LayoutAll();
+        World.RunStarts();
+        EventSystem.Process();
+        World.RunUpdates();
+        Coroutines.RunFrame();
+        DelayedCalls.Run();
+        Tweens.Update();
+        World.RunLateUpdates();
+        Canvas.LayoutAll();
+    }
+
+    public static void EndFrame()
+    {
+        Coroutines.RunEndOfFrame();
+        World.ProcessDestroys();
+        Input.EndFrame();
+    }
+
+    public static void Frame(float unscaledDelta)
+    {
+        Update(unscaledDelta);
+        EndFrame();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public static void NotifyPause(bool paused) => World.BroadcastPause(paused);
+
+    /// <summary>The app is about to end.</summary>
+    public static void NotifyQuit() => World.BroadcastQuit();
+
+    /// <summary>A fresh world: no objects, no tweens or routines, a new clock and settings, and the game's statics cleared.</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        Coroutines.Reset();
+        DelayedCalls.Reset();
+        Tweens.Reset();
+        SceneManager.Reset();
+        Canvas.Reset();
+        EventSystem.Reset();
+        Input.Reset();
+        Time.Reset();
+        Screen.Reset();
+        Application.Reset();
+        SettingsStore.Reset();
+        Resources.Reset();
+        DataPaths.Reset();
+        GameRandom.Reset();
+        Log.Reset();
+        Font.Default = null;
+        Platform = null;
+        Audio = new SilentAudio();
+        StaticReset.RunAll();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quarvel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

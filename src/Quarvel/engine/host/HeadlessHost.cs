@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Runs the frame loop without a window: a manual clock stepping fixed frames, and a simulated pointer.
+/// Screen positions are pixels from the bottom-left; at the default 1080 x 1920 size they are layout units.
+/// </summary>
+public sealed class HeadlessHost : IPlatform
+{
+    public HeadlessHost(int width = 1080, int height = 1920)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Resets the world and installs a new headless host.</summary>
+    public static HeadlessHost Start(int width = 1080, int height = 1920)
+    {
+        EngineLoop.Reset();
+        var host = new HeadlessHost(width, height);
+        EngineLoop.Initialize(host, host.Audio);
+        return host;
+    }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public Rect? SafeAreaOverride { get; set; }
+
+    public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
+
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
+
+    public RecordingAudio Audio { get; } = new();
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public bool KeepAwake { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Length of one stepped frame in seconds.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void SetKeepAwake(bool keepAwake) => KeepAwake = keepAwake;
+
+    public void Quit() => QuitRequested = true;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) EngineLoop.Frame(FrameSeconds);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f);
+        Step(Math.Max(frames, 0));
+    }
+
+    public void MovePointer(Vector2 screen)
+    {
+        Input.SetPointer(screen, true);
+    }
+
+    /// <summary>Moves the pointer to a position and clicks there: down in one frame, up in the next.</summary>
+    public void Click(Vector2 screen)
+    {
+        MovePointer(screen);
+        Input.PressPointer();
+        Step();
+        Input.ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Clicks the centre of an object's rectangle.</summary>
+    public void Click(GameObject go) => Click(ScreenCenterOf(go));
+
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        MovePointer(from);
+        Input.PressPointer();
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Input.ReleasePointer();
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
+    public void Pause() => EngineLoop.NotifyPause(true);
+
+    public void Resume() => EngineLoop.NotifyPause(false);
+
+    public void QuitApp() => EngineLoop.NotifyQuit();
+
+    /// <summary>Screen position (pixels from the bottom-left) of the centre of an object's rectangle.</summary>
+    public static Vector2 ScreenCenterOf(GameObject go)
+    {
+        var local = go.Transform is RectTransform rt ? rt.LocalRect.Center : Vector2.Zero;
+        var world = go.Transform.TransformPoint(local);
+        return Camera.WorldToScreen(world);
+    }
+}

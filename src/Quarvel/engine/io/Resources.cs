@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Content loaded by path without extension from the Resources folder next to the program: text, sprites,
+/// sound clips, fonts and templates. Loaded content is cached; a missing resource gives null and is tried
+/// again next time. A sprite may have a "name.meta" file beside it with "ppu=2" and
+/// "border=left,top,right,bottom" lines.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<(Type, string), object> Cache = new();
+    private static readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+    private static readonly string[] TextExtensions = [".json", ".txt", ".csv", ".xml", ".bytes", ""];
+    private static readonly string[] SpriteExtensions = [".png"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
+    private static readonly string[] FontExtensions = [".otf", ".ttf"];
+
+    /// <summary>The folder content is read from.</summary>
+    public static string Root { get; set; } = DefaultRoot;
+
+    public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    internal static void Reset()
+    {
+        Cache.Clear();
+        Templates.Clear();
+        Root = DefaultRoot;
+    }
+
+    /// <summary>Registers a template under a resource path.</summary>
+    public static void RegisterTemplate(string path, Template template) => Templates[path] = template;
+
+    /// <summary>Adds content made in memory (tests, generated pictures) under a path.</summary>
+    public static void Put<T>(string path, T content) where T : class => Cache[(typeof(T), path)] = content;
+
+    public static T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (Cache.TryGetValue((typeof(T), path), out var cached)) return (T)cached;
+        object? loaded;
+        try
+        {
+            loaded = typeof(T) switch
+            {
+                var t when t == typeof(TextAsset) => LoadText(path),
+                var t when t == typeof(Sprite) => LoadSprite(path),
+                var t when t == typeof(AudioClip) => LoadAudio(path),
+                var t when t == typeof(Font) => LoadFont(path),
+                var t when t == typeof(Template) => Templates.GetValueOrDefault(path),
+                _ => null,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"resource '{path}' could not be read: {e.Message}");
+            loaded = null;
+        }
+        if (loaded == null) return null;
+        Cache[(typeof(T), path)] = loaded;
+        return (T)loaded;
+    }
+
+    private static string? Find(string path, string[] extensions)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path)) return null;
+        foreach (var ext in extensions)
+        {
+            var file = System.IO.Path.Combine(Root, path + ext);
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    private static TextAsset? LoadText(string path)
+    {
+        var file = Find(path, TextExtensions);
+        return file == null ? null : new TextAsset(path, File.ReadAllText(file));
+    }
+
+    private static Sprite? LoadSprite(string path)
+    {
+        var file = Find(path, SpriteExtensions);
+        if (file == null) return null;
+        var size = MediaInfo.PngSize(file);
+        if (size == null)
+        {
+            Log.Error($"sprite '{path}' is not a PNG image");
+            return null;
+        }
+        float ppu = 1;
+        SliceBorder border = default;
+        var meta = System.IO.Path.ChangeExtension(file, ".meta");
+        if (File.Exists(meta)) ReadMeta(path, File.ReadAllLines(meta), ref ppu, ref border);
+        return new Sprite(path, file, size.Value.Width, size.Value.Height, ppu, border);
+    }
+
+    private static void ReadMeta(string path, string[] lines, ref float ppu, ref SliceBorder border)
+    {
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            int eq = line.IndexOf('=');
+            if (eq < 0) continue;
+            var key = line[..eq].Trim();
+            var value = line[(eq + 1)..].Trim();
+            if (key == "ppu" && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p > 0)
+            {
+                ppu = p;
+            }
+            else if (key == "border")
+            {
+                var parts = value.Split(',');
+                var v = new float[4];
+                bool ok = parts.Length == 4;
+                for (int i = 0; ok && i < 4; i++)
+                    ok = float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]);
+                if (ok) border = new SliceBorder(v[0], v[1], v[2], v[3]);
+                else Log.Warning($"sprite '{path}': bad border '{value}'");
+            }
+        }
+    }
+
+    private static AudioClip? LoadAudio(string path)
+    {
+        var file = Find(path, AudioExtensions);
+        if (file == null) return null;
+        float length = 0;
+        if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            var l = MediaInfo.WavLength(file);
+            if (l == null)
+            {
+                Log.Error($"sound '{path}' is not a readable WAV file");
+                return null;
+            }
+            length = l.Value;
+        }
+        return new AudioClip(path, file, length);
+    }
+
+    private static Font? LoadFont(string path)
+    {
+        var file = Find(path, FontExtensions);
+        return file == null ? null : new Font(path, file);
+    }
+}

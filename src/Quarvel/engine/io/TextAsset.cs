@@ -1,0 +1,16 @@
+namespace Quarvel.Engine;
+
+/// <summary>A text resource.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string path, string text)
+    {
+        Path = path;
+        Text = text;
+    }
+
+    public string Path { get; }
+    public string Text { get; }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,32 @@
+namespace Quarvel.Engine;
+
+/// <summary>The game's viewport as the host reports it.</summary>
+public static class Screen
+{
+    public static int Width => EngineLoop.Platform?.ScreenWidth ?? 1080;
+
+    public static int Height => EngineLoop.Platform?.ScreenHeight ?? 1920;
+
+    public static Rect SafeArea => EngineLoop.Platform?.SafeArea ?? new Rect(0, 0, Width, Height);
+
+    public static ScreenOrientation Orientation =>
+        Width > Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+
+    /// <summary>-1 keeps the display awake; any other value lets it sleep as the system decides.</summary>
+    public static int SleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            EngineLoop.Platform?.SetKeepAwake(value == NeverSleep);
+        }
+    }
+
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+
+    private static int _sleepTimeout = SystemSetting;
+
+    internal static void Reset() => _sleepTimeout = SystemSetting;
+}

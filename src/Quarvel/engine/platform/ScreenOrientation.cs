@@ -1,0 +1,9 @@
+namespace Quarvel.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+}

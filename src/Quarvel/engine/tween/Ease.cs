@@ -1,0 +1,20 @@
+namespace Quarvel.Engine;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InSine,
+    OutSine,
+    InOutSine,
+    InBack,
+    OutBack,
+    InOutBack,
+    OutElastic,
+    OutBounce,
+}

@@ -1,0 +1,55 @@
+namespace Quarvel.Engine;
+
+/// <summary>Easing curves: progress 0..1 in, eased progress out (back and elastic curves overshoot).</summary>
+public static class Easing
+{
+    /// <summary>The easing used wherever a caller names none.</summary>
+    public const Ease Default = Ease.OutQuad;
+
+    private const float BackOvershoot = 1.70158f;
+
+    public static float Evaluate(Ease ease, float t)
+    {
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        switch (ease)
+        {
+            case Ease.Linear: return t;
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return t * (2f - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : -1f + (4f - 2f * t) * t;
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: { float u = t - 1f; return u * u * u + 1f; }
+            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : (t - 1f) * (2f * t - 2f) * (2f * t - 2f) + 1f;
+            case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI * 0.5f);
+            case Ease.OutSine: return MathF.Sin(t * MathF.PI * 0.5f);
+            case Ease.InOutSine: return -0.5f * (MathF.Cos(MathF.PI * t) - 1f);
+            case Ease.InBack: return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
+            case Ease.OutBack: { float u = t - 1f; return u * u * ((BackOvershoot + 1f) * u + BackOvershoot) + 1f; }
+            case Ease.InOutBack:
+            {
+                const float s = BackOvershoot * 1.525f;
+                float u = t * 2f;
+                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                u -= 2f;
+                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+            }
+            case Ease.OutElastic:
+            {
+                const float p = 0.3f;
+                return MathF.Pow(2f, -10f * t) * MathF.Sin((t - p / 4f) * (2f * MathF.PI) / p) + 1f;
+            }
+            case Ease.OutBounce: return Bounce(t);
+            default: return t;
+        }
+    }
+
+    private static float Bounce(float t)
+    {
+        if (t < 1f / 2.75f) return 7.5625f * t * t;
+        if (t < 2f / 2.75f) { t -= 1.5f / 2.75f; return 7.5625f * t * t + 0.75f; }
+        if (t < 2.5f / 2.75f) { t -= 2.25f / 2.75f; return 7.5625f * t * t + 0.9375f; }
+        t -= 2.625f / 2.75f;
+        return 7.5625f * t * t + 0.984375f;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quarvel.Engine;
+
+/// <summary>The drag ended.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
