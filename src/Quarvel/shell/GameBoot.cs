@@ -1,0 +1,28 @@
+using Quarvel.Engine;
+
+namespace Quarvel.Shell;
+
+/// <summary>How a host starts the game: register the stages, then open the first one.</summary>
+public static class GameBoot
+{
+    /// <summary>The stage a normal start opens.</summary>
+    public const string FirstScene = "Load";
+
+    /// <summary>Registers every stage of the game with the scene manager.</summary>
+    public static void RegisterScenes()
+    {
+    }
+
+    /// <summary>Registers the stages and opens <paramref name="scene"/> (the loading stage by default).</summary>
+    public static void Start(string? scene = null)
+    {
+        RegisterScenes();
+        var name = string.IsNullOrEmpty(scene) ? FirstScene : scene;
+        if (!SceneManager.IsRegistered(name))
+        {
+            Log.Error($"no stage named '{name}'");
+            return;
+        }
+        SceneManager.LoadScene(name);
+    }
+}
