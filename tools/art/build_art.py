@@ -300,17 +300,18 @@ def build_buttons():
              vgrad("bf", [(0, shade(base, 0.28), 1), (0.42, base, 1), (0.58, base, 1),
                           (1, shade(base, -0.07), 1)]) +
              vgrad("bg", [(0, "#FFFFFF", 0.70), (1, "#FFFFFF", 0.08)]))
-        g = (rrect(6, 8, 244, 144, 64, 'fill="#000" filter="url(#bs)"') +
-             rrect(6, 8, 244, 144, 64, f'fill="{dark}"') +
-             rrect(6, 6, 244, 132, 64, 'fill="url(#bf)"') +
+        # corner radius 56 leaves straight sides over rows 62..82, so the 9-slice middle (66..82) is uniform
+        g = (rrect(6, 8, 244, 144, 56, 'fill="#000" filter="url(#bs)"') +
+             rrect(6, 8, 244, 144, 56, f'fill="{dark}"') +
+             rrect(6, 6, 244, 132, 56, 'fill="url(#bf)"') +
              # glossy top highlight
              rrect(26, 14, 204, 40, 20, 'fill="url(#bg)"') +
-             rrect(7.5, 7.5, 241, 129, 62.5, 'fill="none" stroke="#FFFFFF" stroke-opacity="0.35" '
+             rrect(7.5, 7.5, 241, 129, 54.5, 'fill="none" stroke="#FFFFFF" stroke-opacity="0.35" '
                    'stroke-width="3"') +
-             rrect(6, 6, 244, 146, 64, f'fill="none" stroke="{shade(base, -0.45)}" stroke-opacity="0.55" '
+             rrect(6, 6, 244, 146, 56, f'fill="none" stroke="{shade(base, -0.45)}" stroke-opacity="0.55" '
                    f'stroke-width="2.5"'))
         emit(f"UI/button_{name}.png", W, H, g, d)
-        SLICES.append((f"UI/button_{name}.png", 76, 64, 76, 76))
+        SLICES.append((f"UI/button_{name}.png", 72, 66, 72, 78))
 
 
 ROUND_COLOURS = {"": "#F4F6F9", "_green": "#5CC84A", "_blue": "#3AAEF0",
@@ -779,8 +780,8 @@ def build_backgrounds():
             f'<path d="{band}" fill="url(#tb)"/>'
             f'<g clip-path="url(#tbc)">{bubbles}'
             f'<path d="M0 268 Q540 300 1080 268 V340 H0 Z" fill="#5BA8DA" fill-opacity="0.35"/></g>'
-            f'<path d="M0 252 Q0 306 58 309 Q540 322 1022 309 Q1080 306 1080 252" fill="none" '
-            f'stroke="#FFFFFF" stroke-opacity="0.55" stroke-width="4"/>')
+            f'<path d="M6 286 Q16 306 58 309 Q540 322 1022 309 Q1064 306 1074 286" fill="none" '
+            f'stroke="#FFFFFF" stroke-opacity="0.55" stroke-width="4" stroke-linecap="round"/>')
     emit("Backgrounds/top_bkg.png", W, H, body, d)
 
 
@@ -809,7 +810,9 @@ def main():
     with ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as ex:
         list(ex.map(render, JOBS))
     with open(os.path.join(HERE, "slices.txt"), "w", encoding="utf-8") as f:
-        f.write("# 9-slice borders in pixels of each PNG: path left top right bottom\n")
+        f.write("# 9-slice borders in pixels of each PNG: path left top right bottom\n"
+                "# Paths are under src/Quarvel/Resources/Sprites/. A 0 top and bottom means: stretch only\n"
+                "# horizontally (three-patch); keep the native height or scale uniformly.\n")
         for path, l, t, r, b in SLICES:
             f.write(f"{path} {l} {t} {r} {b}\n")
     print(f"{len(JOBS)} sprites written to {OUT}")

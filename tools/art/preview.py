@@ -33,6 +33,35 @@ def write(name, w, h, body):
     os.remove(p)
 
 
+def nine(rel, x, y, w, h, l, t, r, b):
+    """Draw rel as a 9-slice into (x, y, w, h) with borders l t r b in the PNG's pixels, at half scale."""
+    from struct import unpack
+    with open(os.path.join(SPR, rel), "rb") as fh:
+        iw, ih = unpack(">II", fh.read()[16:24])
+    u = uri(rel)
+    xs_src, ys_src = [0, l, iw - r, iw], [0, t, ih - b, ih]
+    xs_dst, ys_dst = [x, x + l / 2, x + w - r / 2, x + w], [y, y + t / 2, y + h - b / 2, y + h]
+    out = ""
+    for i in range(3):
+        for j in range(3):
+            sw, sh = xs_src[i + 1] - xs_src[i], ys_src[j + 1] - ys_src[j]
+            dw, dh = xs_dst[i + 1] - xs_dst[i], ys_dst[j + 1] - ys_dst[j]
+            if sw <= 0 or sh <= 0 or dw <= 0 or dh <= 0:
+                continue
+            out += (f'<svg x="{xs_dst[i]}" y="{ys_dst[j]}" width="{dw}" height="{dh}" '
+                    f'viewBox="{xs_src[i]} {ys_src[j]} {sw} {sh}" preserveAspectRatio="none">'
+                    f'<image xlink:href="{u}" width="{iw}" height="{ih}"/></svg>')
+    return out
+
+
+SL = {}
+with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "slices.txt")) as fh:
+    for line in fh:
+        if line.strip() and not line.startswith("#"):
+            p_, *v = line.split()
+            SL[p_] = list(map(int, v))
+
+
 def label(x, y, text, col="#222"):
     return f'<text x="{x}" y="{y}" font-family="sans-serif" font-size="13" fill="{col}">{text}</text>'
 
@@ -106,14 +135,26 @@ write("mock_layout", 1080, 1920, b)
 
 # the win dialog mock
 b = img("Backgrounds/bg_play.png", 0, 0, 1080, 1920) + '<rect width="1080" height="1920" fill="#000" fill-opacity="0.45"/>'
-b += '<image xlink:href="%s" x="140" y="560" width="800" height="760" preserveAspectRatio="none"/>' % uri("UI/panel.png")
-b += img("UI/panel_header.png", 240, 500, 600, 120)
+b += nine("UI/panel.png", 140, 560, 800, 760, *SL["UI/panel.png"])
+b += nine("UI/panel_header.png", 190, 500, 700, 120, *SL["UI/panel_header.png"])
 b += img("UI/deco_win_1.png", 230, 700, 140, 140) + img("UI/deco_win_2.png", 470, 680, 140, 140) + \
     img("UI/deco_win_3.png", 710, 700, 140, 140)
 b += img("UI/star_on.png", 400, 880, 72, 72) + img("UI/star_on.png", 504, 860, 72, 72) + img("UI/star_off.png", 608, 880, 72, 72)
-b += '<image xlink:href="%s" x="290" y="1100" width="500" height="130" preserveAspectRatio="none"/>' % uri("UI/button_green.png")
-b += img("UI/glyph_next.png", 500, 1125, 80, 80)
+b += nine("UI/button_green.png", 290, 1100, 500, 80, *SL["UI/button_green.png"])
+b += nine("UI/button_red.png", 290, 1200, 240, 80, *SL["UI/button_red.png"])
+b += nine("UI/button_grey.png", 550, 1200, 240, 80, *SL["UI/button_grey.png"])
+b += img("UI/glyph_next.png", 510, 1100, 60, 60)
 b += img("UI/logo.png", 180, 80, 720, 300)
 b += img("UI/app_icon.png", 40, 1500, 128, 128) + img("UI/deco_gift.png", 700, 1450, 260, 260)
 write("mock_dialog", 1080, 1920, b)
+
+# dark mode: the background tinted dark grey the way the game multiplies it
+b = ('<filter id="dk" color-interpolation-filters="sRGB"><feColorMatrix type="matrix" values="0.26 0 0 0 0  0 0.27 0 0 0  0 0 0.31 0 0  0 0 0 1 0"/>'
+     '</filter>' + img("Backgrounds/bg_play.png", 0, 0, 1080, 1920, 'filter="url(#dk)"') +
+     img("Backgrounds/top_bkg.png", 0, 0, 1080, 340, 'filter="url(#dk)"') +
+     img("Backgrounds/center_bkg.png", 20, 380, 1040, 1000, 'opacity="0.25"'))
+for i in range(12):
+    b += tile(120 + (i % 6) * 140, 480 + (i // 6) * 160, i, shade=i % 4 == 3)
+b += img("UI/tray.png", 105, 1430, 870, 150, 'filter="url(#dk)"')
+write("mock_dark", 1080, 1920, b)
 print("sheets in", OUT)
