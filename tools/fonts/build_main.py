@@ -120,8 +120,9 @@ def main():
         "uniqueFontIdentifier": "QuarvelMain-Bold",
         "fullName": "Quarvel Main Bold",
         "psName": "QuarvelMain-Bold",
-        "copyright": "Derived from Noto Sans CJK JP Bold (Copyright 2014-2021 Adobe) and Noto Sans Bold "
-                     "(Copyright 2012 Google Inc.)",
+        "copyright": "Noto Sans CJK JP Bold: Copyright 2014-2021 Adobe (http://www.adobe.com/), with Reserved "
+                     "Font Name 'Source'. Noto Sans Bold: Copyright 2015 Google LLC. Modified (subset and "
+                     "merged) for Quarvel.",
         "licenseDescription": "This Font Software is licensed under the SIL Open Font License, Version 1.1.",
         "licenseInfoURL": "https://openfontlicense.org",
     })
