@@ -43,7 +43,7 @@ def render(job):
     if opaque:
         args += ["-background", "white", "-alpha", "remove", "-alpha", "off"]
     args += ["-define", "png:compression-level=9", "-define", "png:compression-filter=5",
-             "-define", "png:exclude-chunks=date,time", png_path]
+             "-define", "png:exclude-chunks=date,time", ("PNG24:" if opaque else "PNG32:") + png_path]
     subprocess.run(args, check=True)
     os.remove(tmp)
 
