@@ -126,7 +126,8 @@ def main():
         "licenseDescription": "This Font Software is licensed under the SIL Open Font License, Version 1.1.",
         "licenseInfoURL": "https://openfontlicense.org",
     })
-    fb.updateHead(macStyle=1)
+    # fixed dates (those of the source face) keep the build byte-for-byte repeatable
+    fb.updateHead(macStyle=1, created=cjk["head"].created, modified=cjk["head"].modified)
     fb.setupPost()
     fb.save(out_path)
     print("Main.otf: %d characters, %d borrowed from Noto Sans Bold, %d unavailable" %

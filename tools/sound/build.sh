@@ -11,6 +11,8 @@ mkdir -p "$OUT"
 TMP=$(mktemp -d)
 trap 'rm -rf "$TMP"' EXIT
 FMT=(-r 44100 -c 1 -b 16)
+# -R: repeatable dither noise, so a rebuild gives identical files
+sox() { command sox -R "$@"; }
 
 # tone FILE SECONDS FREQ [GAIN_DB] [DELAY_S] [WAVE] [DECAY]
 # A soft bell-like note: the tone plus a quieter octave and twelfth, an 8 ms
