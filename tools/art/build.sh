@@ -25,3 +25,4 @@ OUT=src/Quarvel/Resources/Sprites
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 /usr/bin/python3 tools/art/build_art.py "$CACHE/twemoji-$TWEMOJI_VERSION" "$OUT" "$FONT" "$WORK"
+python3 tools/art/write_meta.py

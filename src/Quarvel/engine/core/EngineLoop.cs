@@ -70,6 +70,7 @@ public static class EngineLoop
         DataPaths.Reset();
         GameRandom.Reset();
         Log.Reset();
+        Haptics.Reset();
         Font.Default = null;
         Platform = null;
         Audio = new SilentAudio();

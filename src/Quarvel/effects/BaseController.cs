@@ -1,0 +1,64 @@
+using Quarvel.Engine;
+using Quarvel.Shell;
+
+namespace Quarvel.Effects;
+
+/// <summary>
+/// Base of the long-lived controllers and the dialogs: a cached reference to the root, template instantiation by
+/// resource path, and image creation.
+/// </summary>
+public abstract class BaseController : Component
+{
+    private static GameController? _gameController;
+
+    static BaseController() => StaticReset.Register(() => _gameController = null);
+
+    /// <summary>The root; found among the loaded objects when the cache is empty or its object is gone.</summary>
+    public static GameController? GameController
+    {
+        get
+        {
+            if (!IsAlive(_gameController)) _gameController = FindObjectOfType<GameController>(includeInactive: true);
+            return _gameController;
+        }
+    }
+
+    /// <summary>Builds the template registered at <paramref name="resources"/> with no parent.</summary>
+    public static GameObject? InstantiateTemplate(string resources)
+    {
+        var template = Resources.Load<Template>(resources);
+        if (template == null)
+        {
+            Log.Error($"no template at '{resources}'");
+            return null;
+        }
+        return template.Instantiate(null);
+    }
+
+    public T? InstantiateTemplate<T>(string resources) where T : class =>
+        InstantiateTemplate(resources)?.GetComponent<T>();
+
+    public Image CreateImage(string resource, Transform parent) => CreateImage(Resources.Load<Sprite>(resource), parent);
+
+    /// <summary>A new object under <paramref name="parent"/> showing the sprite at its native size and scale 1.</summary>
+    public Image CreateImage(Sprite? sprite, Transform parent)
+    {
+        var go = new GameObject(sprite?.Path ?? "Image", parent, rect: true);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.SetNativeSize();
+        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        return image;
+    }
+
+    /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/> on a label, the number followed by <paramref name="pre"/>.</summary>
+    public static void TweenNumber(int from, int to, Text text, float time, string pre, float timeDelay)
+    {
+        Tweens.Number(from, to, time, v =>
+            {
+                if (!text.IsDestroyed) text.Content = ((int)v).ToString(System.Globalization.CultureInfo.CurrentCulture) + pre;
+            })
+            .SetEase(Ease.Linear).SetDelay(timeDelay).SetUnscaled();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Quarvel.Effects;
+
+/// <summary>Resource paths of the game, without extensions.</summary>
+public static class DATA_RESOURCES
+{
+    public static class AUDIO
+    {
+        public const string BASE = "Audios/Effect/";
+        public const string EFFECT_CLICK = BASE + "ss_taptile";
+        public const string EFFECT_TILE_CLEAN = BASE + "ss_tile_clean";
+        public const string EFFECT_GAME_WIN = BASE + "eff_connect_finish";
+        public const string EFFECT_GAME_LOSE = BASE + "lose";
+        public const string EFFECT_BUTTON = BASE + "ss_button";
+    }
+
+    public static class LEVELS
+    {
+        public const string CATALOGUE = "Levels/Level";
+        public const string MAP_BASE = "Levels/MapData/";
+    }
+
+    public static class SPRITES
+    {
+        public const string ICON_BASE = "Sprites/Icons/icon_";
+        public const string TILE_FACE = "Sprites/Tiles/tile_face";
+        public const string TILE_SHADE = "Sprites/Tiles/tile_shade";
+        public const string TILE_HOVER = "Sprites/Tiles/tile_hover";
+        public const string TILE_SLOT = "Sprites/Tiles/slot";
+        public const string UI = "Sprites/UI/";
+        public const string BACKGROUNDS = "Sprites/Backgrounds/";
+    }
+
+    public static class FONTS
+    {
+        public const string MAIN = "Fonts/Main";
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quarvel.Engine;
+
+public enum HapticKind
+{
+    Light,
+    Heavy,
+}

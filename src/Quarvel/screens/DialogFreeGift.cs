@@ -1,0 +1,6 @@
+namespace Quarvel.Screens;
+
+/// <summary>Offers two of each booster for watching a rewarded advert.</summary>
+public sealed class DialogFreeGift : Popup
+{
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quarvel.Effects;
+using Quarvel.Engine;
+
+namespace Quarvel.Screens;
+
+/// <summary>
+/// Builds the game's interface pieces with one look: panels, pill and round buttons, labels and images.
+/// Sizes and positions are layout units; positions are relative to the parent's centre unless anchored.
+/// </summary>
+public static class UiFactory
+{
+    public static readonly Color Ink = Color.FromHex("#3d3456");
+    public static readonly Color SoftInk = Color.FromHex("#6b6285");
+    public static readonly Color Cream = Color.FromHex("#fff8ec");
+    public static readonly Color TextShadow = new(0.1f, 0.08f, 0.2f, 0.35f);
+    public static readonly Color BackdropColor = new(0.08f, 0.06f, 0.16f, 0.62f);
+
+    public static Sprite? Sprite(string name) => Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + name);
+
+    /// <summary>An empty rectangle.</summary>
+    public static RectTransform Node(string name, Transform parent, Vector2 size, Vector2 position = default)
+    {
+        var rt = new GameObject(name, parent, rect: true).RectTransform;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>An empty rectangle anchored at a point of the parent (0..1 on each axis), pivot on the same point.</summary>
+    public static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var rt = Node(name, parent, size, offset);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        return rt;
+    }
+
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = new GameObject(name, parent, rect: true).RectTransform;
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Image(string name, Transform parent, Sprite? sprite, Vector2 size, Vector2 position = default)
+    {
+        var img = Node(name, parent, size, position).GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        return img;
+    }
+
+    public static Image Image(string name, Transform parent, string uiSprite, Vector2 size, Vector2 position = default) =>
+        Image(name, parent, Sprite(uiSprite), size, position);
+
+    /// <summary>A nine-slice image (panels, pill buttons).</summary>
+    public static Image Sliced(string name, Transform parent, string uiSprite, Vector2 size, Vector2 position = default)
+    {
+        var img = Image(name, parent, uiSprite, size, position);
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A full-screen dimming backdrop that catches taps.</summary>
+    public static Image Backdrop(Transform parent, Color? color = null)
+    {
+        var rt = Fill("BackgroundBlur", parent);
+        // Reach past the layout so the dimming also covers the letterbox of very wide screens.
+        rt.SizeDelta = new Vector2(2000, 2000);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = Sprite("white");
+        img.Color = color ?? BackdropColor;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string content, float fontSize, Color color, Vector2 size, Vector2 position = default, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Node(name, parent, size, position).GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.ShrinkToFit = true;
+        text.MinFontSize = fontSize * 0.5f;
+        return text;
+    }
+
+    /// <summary>A white label with a soft shadow, for coloured buttons and ribbons.</summary>
+    public static Text ButtonLabel(Transform parent, string content, float fontSize, Vector2 size, Vector2 position = default)
+    {
+        var t = Label("Label", parent, content, fontSize, Color.White, size, position);
+        t.ShadowColor = TextShadow;
+        t.ShadowOffset = new Vector2(0, -3);
+        return t;
+    }
+
+    /// <summary>A pill button ("green", "orange", "blue", "red", "grey") with a label.</summary>
+    public static Button PillButton(string name, Transform parent, string color, Vector2 size, Vector2 position, string label, out Text text, float fontSize = 54)
+    {
+        var img = Sliced(name, parent, "button_" + color, size, position);
+        var button = img.GameObject.AddComponent<Button>();
+        img.GameObject.AddComponent<AdditionButton>();
+        text = ButtonLabel(img.Transform, label, fontSize, new Vector2(size.X - 60, size.Y - 30), new Vector2(0, 4));
+        return button;
+    }
+
+    /// <summary>A round button ("green", "blue", "orange", "purple", or "" for white) showing a glyph.</summary>
+    public static Button RoundButton(string name, Transform parent, string color, string glyph, float diameter, Vector2 position)
+    {
+        var img = Image(name, parent, color.Length == 0 ? "button_round" : "button_round_" + color, new Vector2(diameter, diameter), position);
+        var button = img.GameObject.AddComponent<Button>();
+        img.GameObject.AddComponent<AdditionButton>();
+        Image("Glyph", img.Transform, "glyph_" + glyph, new Vector2(diameter * 0.55f, diameter * 0.55f), new Vector2(0, diameter * 0.02f)).RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A small count badge at the top-right of a button.</summary>
+    public static Text Badge(Transform button, float buttonDiameter, out Image badge)
+    {
+        badge = Image("Badge", button, "badge", new Vector2(60, 60), new Vector2(buttonDiameter * 0.36f, buttonDiameter * 0.36f));
+        badge.RaycastTarget = false;
+        var t = Label("Count", badge.Transform, "0", 34, Color.White, new Vector2(56, 50), new Vector2(0, 1));
+        return t;
+    }
+}

@@ -1,0 +1,71 @@
+using Quarvel.Engine;
+
+namespace Quarvel.Shell;
+
+/// <summary>
+/// Owns the live saved record: reads it from the settings store at first use and writes it back, as XML under
+/// "Quarvel", when the app is paused, resumed or quits. A record that cannot be read is kept under a backup key,
+/// logged, and play starts from the defaults (or from whatever values could be read).
+/// </summary>
+public sealed class Preference
+{
+    private static Preference? _instance;
+
+    public readonly string DATA;
+    public DataGame DataGame;
+    private bool _isLoad;
+
+    static Preference() => StaticReset.Register(() => _instance = null);
+
+    private Preference()
+    {
+        DATA = "Quarvel";
+        DataGame = new DataGame();
+        LoadData();
+    }
+
+    public static Preference Instance => _instance ??= new Preference();
+
+    /// <summary>Key under which an unreadable record is kept.</summary>
+    public string BackupKey => DATA + ".damaged";
+
+    private void LoadData()
+    {
+        if (!SettingsStore.HasKey(DATA))
+        {
+            _isLoad = true;
+            SaveData();
+            return;
+        }
+
+        var text = SettingsStore.GetString(DATA);
+        var problems = new List<string>();
+        var read = DataGameXml.Read(text, problems);
+        if (problems.Count > 0)
+        {
+            var backup = FreeBackupKey();
+            SettingsStore.SetString(backup, text);
+            Log.Error($"saved game: {string.Join("; ", problems)}; the stored text is kept under '{backup}'"
+                      + (read == null ? ", starting from a fresh record" : ", the readable values are kept"));
+        }
+        if (read != null) DataGame = read;
+        _isLoad = true;
+    }
+
+    private string FreeBackupKey()
+    {
+        if (!SettingsStore.HasKey(BackupKey)) return BackupKey;
+        for (int i = 2; ; i++)
+        {
+            var key = BackupKey + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!SettingsStore.HasKey(key)) return key;
+        }
+    }
+
+    /// <summary>Writes the live record to the settings store.</summary>
+    public void SaveData()
+    {
+        if (!_isLoad) return;
+        SettingsStore.SetString(DATA, DataGameXml.Write(DataGame));
+    }
+}
