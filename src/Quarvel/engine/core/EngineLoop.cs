@@ -3,7 +3,7 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The frame loop. A host calls <see cref="Update"/>, draws, then calls <see cref="EndFrame"/>; the headless host
 /// calls <see cref="Frame"/>. Order within a frame: clock, pending stage load, starts, pointer events, updates,
-/// routines, delayed calls, tweens, late updates; after drawing: end-of-frame routines and destruction.
+/// routines, delayed calls, work posted from other threads, tweens, late updates; after drawing: end-of-frame routines and destruction.
 /// </summary>
 public static class EngineLoop
 {
@@ -27,6 +27,7 @@ public static class EngineLoop
         World.RunUpdates();
         Coroutines.RunFrame();
         DelayedCalls.Run();
+        MainThread.Run();
         Tweens.Update();
         World.RunLateUpdates();
         Canvas.LayoutAll();
@@ -57,6 +58,7 @@ public static class EngineLoop
         World.Reset();
         Coroutines.Reset();
         DelayedCalls.Reset();
+        MainThread.Reset();
         Tweens.Reset();
         SceneManager.Reset();
         Canvas.Reset();
