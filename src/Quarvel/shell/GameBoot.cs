@@ -11,6 +11,7 @@ public static class GameBoot
     /// <summary>Registers every stage of the game with the scene manager.</summary>
     public static void RegisterScenes()
     {
+        Screens.PlayStage.Register();
     }
 
     /// <summary>Registers the stages and opens <paramref name="scene"/> (the loading stage by default).</summary>

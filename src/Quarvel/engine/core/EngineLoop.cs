@@ -3,7 +3,7 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The frame loop. A host calls <see cref="Update"/>, draws, then calls <see cref="EndFrame"/>; the headless host
 /// calls <see cref="Frame"/>. Order within a frame: clock, pending stage load, starts, pointer events, updates,
-/// routines, delayed calls, work posted from other threads, tweens, late updates; after drawing: end-of-frame routines and destruction.
+/// routines, delayed calls, work posted from other threads, tweens, late updates, destruction; after drawing: end-of-frame routines and what they destroyed.
 /// </summary>
 public static class EngineLoop
 {
@@ -30,6 +30,8 @@ public static class EngineLoop
         MainThread.Run();
         Tweens.Update();
         World.RunLateUpdates();
+        // Objects destroyed during the frame are gone before it is drawn.
+        World.ProcessDestroys();
         Canvas.LayoutAll();
     }
 

@@ -75,6 +75,23 @@ public static class Tweens
         return n;
     }
 
+    /// <summary>Stops the tweens of <paramref name="target"/> that carry the id <paramref name="id"/>.</summary>
+    public static int Kill(object target, object id, bool complete = false)
+    {
+        int n = 0;
+        foreach (var list in new[] { _active, Added })
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.IsActive && ReferenceEquals(t.Target, target) && Equals(t.Id, id))
+                {
+                    t.Kill(complete);
+                    n++;
+                }
+            }
+        return n;
+    }
+
     public static bool IsTweening(object target)
     {
         foreach (var t in _active) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quarvel.Engine;
+
+namespace Quarvel.Core;
+
+/// <summary>One layer of the board: creates its tiles, flies them in, and restores their drawing order.</summary>
+public sealed class GameLayer : Component
+{
+    /// <summary>Id of the fly-in move, so a pick can stop just that move.</summary>
+    public static readonly object FLY_IN = "fly-in";
+
+    public int Id;
+    public List<TileItem> ListTile = new();
+    public Template GoGameTile = null!;
+    private readonly float _cellW = 118f;
+    private readonly float _cellH = 118f;
+
+    public float CellWidth => _cellW;
+
+    public float CellHeight => _cellH;
+
+    /// <summary>Creates one tile per position, giving the tile at index k the icon <paramref name="listTiles"/>[k].</summary>
+    public void SetTiles(LayerInfo layerInfo, PlayController playController, List<int> listTiles)
+    {
+        Id = layerInfo.LayerId;
+        var offset = layerInfo.LayerPosition;
+        for (int k = 0; k < layerInfo.TilePosition.Count; k++)
+        {
+            var p = layerInfo.TilePosition[k];
+            var tile = GoGameTile.Instantiate<TileItem>(Transform);
+            tile.TilePosision = p;
+            var final = new Vector3(
+                (p.X / 100f + offset.X / 100f) * _cellW,
+                (offset.Y / 100f + p.Y / 100f) * _cellH - _cellH,
+                0f);
+            tile.Transform.LocalPosition = final;
+            tile.SetInfo(k, layerInfo.LayerId, listTiles[k], playController, this);
+
+            float r = GameRandom.Range(0f, 0.2f);
+            float duration = tile.Id == 0 ? 0.5f : 0.3f + r;
+            tile.Transform.LocalPosition = Vector3.Zero;
+            tile.Transform.LocalRotation = 0f;
+            var spinning = tile;
+            tile.Transform.TweenRotate(0f, 360f, duration).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                spinning.Transform.LocalRotation = 0f;
+                if (spinning.Id == 0) playController.CheckPickable();
+            });
+            tile.Transform.TweenLocalMove(final, duration).SetDelay(0.1f).SetEase(Ease.Linear).SetId(FLY_IN);
+            ListTile.Add(tile);
+        }
+    }
+
+    /// <summary>Puts the layer's tiles that are on the board back into drawing order (after an undo).</summary>
+    public void ResortTile()
+    {
+        var positions = new List<Vector3Int>();
+        foreach (var tile in ListTile)
+            if (!tile.Picked) positions.Add(tile.TilePosision);
+        var sorted = positions.OrderBy(static p => p.X).ThenBy(static p => -p.Y);
+        foreach (var p in sorted)
+        {
+            foreach (var tile in ListTile)
+            {
+                if (!tile.Picked && tile.TilePosision == p)
+                {
+                    tile.Transform.SetAsLastSibling();
+                    break;
+                }
+            }
+        }
+    }
+}

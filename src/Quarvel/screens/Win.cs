@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quarvel.Core;
+using Quarvel.Engine;
+using Quarvel.Shell;
+
+namespace Quarvel.Screens;
+
+/// <summary>The win panel: raises the unlocked level when shown and offers the next level.</summary>
+public sealed class Win : EndPanel
+{
+    public Button ButtonNext = null!;
+    public PlayController PlayController = null!;
+    public Image[] ImagesAnimal = [];
+
+    protected override void Start() => ButtonNext.OnClick.AddListener(NextLevel);
+
+    public void Show()
+    {
+        foreach (var img in ImagesAnimal) img.Transform.LocalScale = new Vector3(0.3f);
+        Appear(() =>
+        {
+            foreach (var img in ImagesAnimal)
+                img.Transform.TweenScale(1f, 0.2f + GameRandom.Range(0f, 0.4f)).SetEase(Ease.OutBack);
+        });
+        WinBookkeeping();
+    }
+
+    private static void WinBookkeeping()
+    {
+        var data = Preference.Instance.DataGame;
+        if (data.CurrentLevel >= data.UnlockLevel)
+            data.UnlockLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        if (data.CurrentLevel == 2) GameController.Instance?.GameReview();
+    }
+
+    private void NextLevel()
+    {
+        Hide();
+        var data = Preference.Instance.DataGame;
+        if (data.CurrentLevel >= 2) GameController.AdsController?.ShowInterstitial();
+        data.CurrentLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        PlayController.StartGame();
+    }
+
+    // Enter or Space takes the next level, as the big button does.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) ButtonNext.Press();
+    }
+}
