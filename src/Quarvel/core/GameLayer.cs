@@ -40,13 +40,15 @@ public sealed class GameLayer : Component
             float duration = tile.Id == 0 ? 0.5f : 0.3f + r;
             tile.Transform.LocalPosition = Vector3.Zero;
             tile.Transform.LocalRotation = 0f;
+            // The move is made before the spin: both end in the same frame, and the spin's completion must
+            // see the tile already on its cell when it works out which tiles are free.
+            tile.Transform.TweenLocalMove(final, duration).SetDelay(0.1f).SetEase(Ease.Linear).SetId(FLY_IN);
             var spinning = tile;
             tile.Transform.TweenRotate(0f, 360f, duration).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 spinning.Transform.LocalRotation = 0f;
                 if (spinning.Id == 0) playController.CheckPickable();
             });
-            tile.Transform.TweenLocalMove(final, duration).SetDelay(0.1f).SetEase(Ease.Linear).SetId(FLY_IN);
             ListTile.Add(tile);
         }
     }

@@ -221,7 +221,7 @@ public sealed class PlayController : StageController
         Tweens.Kill(tile.Transform, GameLayer.FLY_IN);
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
         tile.Picked = true;
-        tile.Button.HoverFeedback = false;
+        tile.SetTrayLook(true);
 
         int at = ListPickTiles.Count;
         for (int i = ListPickTiles.Count - 1; i >= 0; i--)

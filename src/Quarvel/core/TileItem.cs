@@ -53,11 +53,21 @@ public sealed class TileItem : Component
         ImageBlur.GameObject.SetActive(!isPickable);
     }
 
+    /// <summary>
+    /// A tile in the tray takes no taps, so it neither shows a hover nor catches the pointer: a tap on a board
+    /// tile that another tile is just flying over still reaches the board tile.
+    /// </summary>
+    public void SetTrayLook(bool inTray)
+    {
+        Button.HoverFeedback = !inTray;
+        if (Button.TargetGraphic != null) Button.TargetGraphic.RaycastTarget = !inTray;
+    }
+
     /// <summary>Flies back from the tray to its place on the board.</summary>
     public void Undo()
     {
         Picked = false;
-        Button.HoverFeedback = true;
+        SetTrayLook(false);
         Transform.KillTweens();
         Transform.TweenMove(OrigilPosition, 0.25f).OnComplete(() =>
         {
