@@ -1,0 +1,128 @@
+using Quarvel.Core;
+using Quarvel.Effects;
+using Quarvel.Engine;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Core;
+
+public sealed class WinTests : PlayTest
+{
+    // Three tiles of one icon on level index <currentLevel> (not 0: the first level has its fixed deal).
+    private void WinnableLevel(int currentLevel, int unlockLevel = 0)
+    {
+        var map = MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)]));
+        UseLevels(Enumerable.Repeat((map, 1), currentLevel + 2).ToArray());
+        currentLevel = Math.Max(currentLevel, 1);
+        Data.CurrentLevel = currentLevel;
+        Data.UnlockLevel = unlockLevel;
+        StartPlay();
+    }
+
+    private void ClearBoard()
+    {
+        foreach (var tile in BoardTiles().ToList()) Tap(tile);
+    }
+
+    [Fact]
+    public void Clearing_the_last_triple_wins_at_once_and_the_celebration_follows()
+    {
+        WinnableLevel(1);
+        var tiles = BoardTiles().ToList();
+        Tap(tiles[0]);
+        Tap(tiles[1]);
+        Play.PickTile(tiles[2]);
+        Assert.Contains("WIN", LogLines);
+        Assert.Equal(PlayController.GameStatus.GAMEOVER, Play.MGameStatus);
+        Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.Single(Play.GetComponentsInChildrenList<ConfettiBurst>());
+
+        Host.StepSeconds(0.3f);
+        Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.Equal(2, Data.UnlockLevel);
+        Host.StepSeconds(0.6f);
+        var effects = Play.GetComponentsInChildrenList<ConfettiBurst>().Select(e => e.Transform.Position).ToList();
+        Assert.Equal(4, effects.Count);
+        Assert.Equal(new[] { (0f, 5f), (0f, 4f), (-2f, 4f), (2f, 4f) }, effects.Select(p => (MathF.Round(p.X, 3), MathF.Round(p.Y, 3))));
+        Assert.Contains("Audios/Effect/eff_connect_finish", Host.Audio.OneShots);
+
+        Host.StepSeconds(3f); // the effects remove themselves
+        Assert.Empty(Play.GetComponentsInChildrenList<ConfettiBurst>());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, 9, 9)]        // an earlier level never lowers the unlocked one
+    [InlineData(10050, 10050, 10050)]
+    public void The_win_panel_raises_the_unlocked_level_up_to_the_cap(int current, int unlocked, int expected)
+    {
+        WinnableLevel(Math.Min(current, 3), unlocked);
+        Data.CurrentLevel = current;
+        ClearBoard();
+        Host.StepSeconds(0.4f);
+        Assert.Equal(expected, Data.UnlockLevel);
+    }
+
+    [Fact]
+    public void Next_plays_the_following_level_and_stops_at_the_last_level_number()
+    {
+        WinnableLevel(1);
+        ClearBoard();
+        Host.StepSeconds(0.5f);
+        Host.Click(Play.UiPlay.Win.ButtonNext.GameObject);
+        Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.Equal(2, Data.CurrentLevel);
+        Assert.Equal("Level 3", Play.UiPlay.TextLevel.Content);
+        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+        Assert.Equal(3, BoardTiles().Count());
+
+        Data.CurrentLevel = LevelController.MAX_LEVEL;
+        Play.StartGame();
+        Host.StepSeconds(0.7f);
+        ClearBoard();
+        Host.StepSeconds(0.5f);
+        Play.UiPlay.Win.ButtonNext.Press();
+        Assert.Equal(LevelController.MAX_LEVEL, Data.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_lose_panel_replays_the_same_level_afresh()
+    {
+        UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))), 9));
+        StartPlay();
+        SetIcons(0, 1, 2, 3, 4, 5, 6, 7, 8);
+        foreach (var t in BoardTiles().Take(7).ToList()) Tap(t);
+        var lose = Play.UiPlay.Lose;
+        Assert.True(lose.GameObject.ActiveSelf);
+        Assert.True(lose.ButtonRevive.GameObject.ActiveSelf);
+        Host.StepSeconds(0.3f);
+
+        Host.Click(lose.ButtonReplay.GameObject);
+        Assert.False(lose.GameObject.ActiveSelf);
+        Assert.Empty(Play.ListPickTiles);
+        Assert.Equal(9, BoardTiles().Count());
+        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+    }
+
+    [Fact]
+    public void The_panels_backdrop_fades_in_on_unscaled_time_and_showing_twice_restarts_it()
+    {
+        UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))), 9));
+        StartPlay();
+        var lose = Play.UiPlay.Lose;
+        Time.TimeScale = 0;
+        lose.Show();
+        float designed = lose.BackgroundBlur.Color.A;
+        Assert.True(designed == 0f);
+        Host.StepSeconds(0.25f);
+        Assert.True(lose.BackgroundBlur.Color.A > 0.5f);
+        float full = lose.BackgroundBlur.Color.A;
+
+        lose.Show();
+        Assert.Equal(0f, lose.BackgroundBlur.Color.A);
+        Assert.Equal(0f, lose.Group.LocalScale.X);
+        Time.TimeScale = 1;
+        Host.StepSeconds(0.3f);
+        Assert.Equal(full, lose.BackgroundBlur.Color.A, 3);
+        Assert.Equal(1f, lose.Group.LocalScale.X, 3);
+    }
+}

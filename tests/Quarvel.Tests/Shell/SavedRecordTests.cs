@@ -1,0 +1,111 @@
+using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Shell;
+
+public sealed class SavedRecordTests : EngineTest
+{
+    private const string Defaults = """
+        <?xml version="1.0" encoding="utf-16"?>
+        <DataGame xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance" xmlns:xsd="http://www.w3.org/2001/XMLSchema">
+          <IsMusic>true</IsMusic>
+          <IsSound>true</IsSound>
+          <IsVibrate>true</IsVibrate>
+          <CurrentLevel>0</CurrentLevel>
+          <UnlockLevel>0</UnlockLevel>
+          <NumUndo>5</NumUndo>
+          <NumHelp>5</NumHelp>
+          <NumRefresh>5</NumRefresh>
+          <NumRevive>0</NumRevive>
+          <NoAds>false</NoAds>
+          <TutDone>false</TutDone>
+          <GameConfig>
+            <TimeCanWatchAds>45</TimeCanWatchAds>
+          </GameConfig>
+          <DartMode>false</DartMode>
+          <Language>English</Language>
+        </DataGame>
+        """;
+
+    private static string Normalize(string s) => s.Replace("\r\n", "\n");
+
+    [Fact]
+    public void A_first_run_writes_the_defaults_at_once_in_the_stored_shape()
+    {
+        Assert.False(SettingsStore.HasKey("Quarvel"));
+        var data = Preference.Instance.DataGame;
+        Assert.Equal(Normalize(Defaults), Normalize(SettingsStore.GetString("Quarvel")));
+        Assert.Equal((true, true, true, false, false, false), (data.IsMusic, data.IsSound, data.IsVibrate, data.DartMode, data.NoAds, data.TutDone));
+        Assert.Equal((0, 0, 5, 5, 5, 0), (data.CurrentLevel, data.UnlockLevel, data.NumUndo, data.NumHelp, data.NumRefresh, data.NumRevive));
+        Assert.Equal(45f, data.GameConfig.TimeCanWatchAds);
+        Assert.Equal("English", data.Language);
+    }
+
+    [Fact]
+    public void A_saved_record_comes_back_whole_in_the_next_run()
+    {
+        var file = Path.Combine(TempDir(), "settings.json");
+        SettingsStore.Open(file);
+        var data = Preference.Instance.DataGame;
+        data.CurrentLevel = 41;
+        data.UnlockLevel = 42;
+        data.NumUndo = -1;
+        data.TutDone = true;
+        data.DartMode = true;
+        data.GameConfig.TimeCanWatchAds = 30.5f;
+        data.Language = "Fran<ç>ais & co";
+        Preference.Instance.SaveData();
+        Assert.Contains("<TimeCanWatchAds>30.5</TimeCanWatchAds>", SettingsStore.GetString("Quarvel"));
+
+        EngineLoop.Reset(); // a new run
+        SettingsStore.Open(file);
+        var back = Preference.Instance.DataGame;
+        Assert.Equal((41, 42, -1, true, true, 30.5f, "Fran<ç>ais & co"),
+            (back.CurrentLevel, back.UnlockLevel, back.NumUndo, back.TutDone, back.DartMode, back.GameConfig.TimeCanWatchAds, back.Language));
+    }
+
+    [Theory]
+    [InlineData("<DataGame><CurrentLevel>7</CurrentLevel></DataGame>", 7, "English", 5)]
+    [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?><DataGame><Language/><NumHelp>2</NumHelp><CurrentLevel>3</CurrentLevel></DataGame>", 3, "", 2)]
+    [InlineData("<DataGame xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\"><Future>1</Future><NumHelp><x/>9</NumHelp><CurrentLevel>12</CurrentLevel></DataGame>", 12, "English", 9)]
+    public void Stored_records_read_tolerantly(string stored, int level, string language, int help)
+    {
+        SettingsStore.SetString("Quarvel", stored);
+        var data = Preference.Instance.DataGame;
+        Assert.Equal((level, language, help), (data.CurrentLevel, data.Language, data.NumHelp));
+        Assert.False(data.DartMode);
+        Assert.Equal(45f, data.GameConfig.TimeCanWatchAds);
+        Assert.False(SettingsStore.HasKey("Quarvel.damaged"));
+    }
+
+    [Theory]
+    [InlineData("<DataGame><CurrentLevel>12</CurrentLevel", 0)]                       // cut short
+    [InlineData("<Saved><CurrentLevel>12</CurrentLevel></Saved>", 0)]                 // not the record
+    [InlineData("<DataGame><CurrentLevel>twelve</CurrentLevel><NumUndo>3</NumUndo></DataGame>", 0)]
+    [InlineData("<DataGame><CurrentLevel>12</CurrentLevel><GameConfig><TimeCanWatchAds>x</TimeCanWatchAds></GameConfig></DataGame>", 12)]
+    public void A_damaged_record_is_kept_aside_logged_and_never_crashes(string stored, int level)
+    {
+        SettingsStore.SetString("Quarvel", stored);
+        var data = Preference.Instance.DataGame;
+        Assert.Equal(level, data.CurrentLevel);
+        Assert.Equal(45f, data.GameConfig.TimeCanWatchAds);
+        Assert.Equal(stored, SettingsStore.GetString("Quarvel.damaged"));
+        Assert.Contains(LogLines, l => l.Contains("saved game") && l.Contains("Quarvel.damaged"));
+
+        // The next save writes a good record; the damaged text stays where it was put.
+        Preference.Instance.SaveData();
+        Assert.Equal(stored, SettingsStore.GetString("Quarvel.damaged"));
+        Assert.StartsWith("<?xml", SettingsStore.GetString("Quarvel"));
+    }
+
+    [Fact]
+    public void A_second_damaged_record_does_not_overwrite_the_first_backup()
+    {
+        SettingsStore.SetString("Quarvel.damaged", "older");
+        SettingsStore.SetString("Quarvel", "garbage");
+        _ = Preference.Instance;
+        Assert.Equal("older", SettingsStore.GetString("Quarvel.damaged"));
+        Assert.Equal("garbage", SettingsStore.GetString("Quarvel.damaged.2"));
+    }
+}
