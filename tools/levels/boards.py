@@ -1,0 +1,145 @@
+"""Board analysis helpers shared by the generator, the checker and the
+renderer.  A board is a list of layers (bottom first); a layer is a
+collection of (X, Y) centres in half-cell units (50 map units)."""
+
+LIM = 7
+
+
+NEAR = [(dx, dy) for dx in (-1, 0, 1) for dy in (-1, 0, 1)]
+
+
+def layer_ok(L):
+    """No two tiles of one layer closer than a cell on both axes."""
+    S = frozenset(L)
+    if len(S) != len(L):
+        return False
+    return not any((x + dx, y + dy) in S for x, y in S for dx, dy in NEAR if (dx, dy) != (0, 0))
+
+
+def over(a, b):
+    return abs(a[0] - b[0]) <= 1 and abs(a[1] - b[1]) <= 1
+
+
+def covers(layers):
+    """For every (layer, tile): the list of tiles of higher layers over it."""
+    sets = [frozenset(L) for L in layers]
+    res = {}
+    for k, L in enumerate(sets):
+        for x, y in L:
+            res[(k, (x, y))] = [(m, (x + dx, y + dy)) for m in range(k + 1, len(sets))
+                                for dx, dy in NEAR if (x + dx, y + dy) in sets[m]]
+    return res
+
+
+def supported(layers):
+    """Every tile above layer 0 rests on at least one lower tile."""
+    sets = [frozenset(L) for L in layers]
+    for k in range(1, len(sets)):
+        for x, y in sets[k]:
+            if not any((x + dx, y + dy) in sets[m] for m in range(k) for dx, dy in NEAR):
+                return False
+    return True
+
+
+def symmetric_x(layers):
+    return all(frozenset((-x, y) for x, y in L) == frozenset(L) for L in layers)
+
+
+def symmetric_y(layers):
+    return all(frozenset((x, -y) for x, y in L) == frozenset(L) for L in layers)
+
+
+def connected(layers):
+    """All tiles form one piece: same-layer neighbours (up to one cell away,
+    diagonals included) and overlapping tiles of different layers touch."""
+    sets = [frozenset(L) for L in layers]
+    nodes = [(k, t) for k, L in enumerate(sets) for t in L]
+    if not nodes:
+        return False
+    seen = {nodes[0]}
+    todo = [nodes[0]]
+    while todo:
+        k, (x, y) = todo.pop()
+        for m, L in enumerate(sets):
+            r = 2 if m == k else 1
+            for dx in range(-r, r + 1):
+                for dy in range(-r, r + 1):
+                    u = (x + dx, y + dy)
+                    if u in L and (m, u) not in seen:
+                        seen.add((m, u))
+                        todo.append((m, u))
+    return len(seen) == len(nodes)
+
+
+def bbox(layers):
+    xs = [x for L in layers for x, _ in L]
+    ys = [y for L in layers for _, y in L]
+    return min(xs), max(xs), min(ys), max(ys)
+
+
+def stats(layers):
+    cov = covers(layers)
+    T = sum(len(L) for L in layers)
+    covered = sum(1 for v in cov.values() if v)
+    mean_cover = sum(len(v) for v in cov.values()) / T
+    # depth: how many layers of tiles must go before a tile is free
+    depth = {}
+    for k in range(len(layers) - 1, -1, -1):
+        for t in layers[k]:
+            above = cov[(k, t)]
+            depth[(k, t)] = 0 if not above else 1 + max(depth[a] for a in above)
+    mean_depth = sum(depth.values()) / T
+    return {'T': T, 'layers': len(layers), 'covered': covered / T,
+            'mean_cover': mean_cover, 'mean_depth': mean_depth,
+            'max_depth': max(depth.values())}
+
+
+def sorted_layer(L):
+    """The order in which the game enumerates a layer: x ascending, then
+    y descending."""
+    return sorted(L, key=lambda t: (t[0], -t[1]))
+
+
+def components(L):
+    """Pieces of one layer (tiles up to one cell apart, diagonals included)."""
+    S = set(L)
+    n = 0
+    while S:
+        n += 1
+        todo = [S.pop()]
+        while todo:
+            x, y = todo.pop()
+            for dx in (-2, -1, 0, 1, 2):
+                for dy in (-2, -1, 0, 1, 2):
+                    u = (x + dx, y + dy)
+                    if u in S:
+                        S.remove(u)
+                        todo.append(u)
+    return n
+
+
+def isolated_fraction(L):
+    """Share of tiles with no same-layer neighbour sharing an edge."""
+    S = set(L)
+    iso = 0
+    for x, y in S:
+        if not any((x + dx, y + dy) in S for dx, dy in ((2, 0), (-2, 0), (0, 2), (0, -2))):
+            iso += 1
+    return iso / len(S)
+
+
+def visible_shares(layers, step=10):
+    """Share of the board's drawn area in which each layer is the one seen
+    from above (tiles drawn 85 map units wide)."""
+    owner = {}
+    for k, L in enumerate(layers):
+        for x, y in L:
+            cx, cy = x * 50, y * 50
+            for px in range(cx - 40, cx + 41, step):
+                for py in range(cy - 40, cy + 41, step):
+                    owner[(px, py)] = k
+    n = len(owner)
+    shares = [0] * len(layers)
+    for k in owner.values():
+        shares[k] += 1
+    return [s / n for s in shares]

@@ -1,0 +1,272 @@
+#!/usr/bin/env python3
+"""Validate Quarvel's level content.
+
+    python3 tools/levels/check.py
+
+Checks every src/Quarvel/Resources/Levels/MapData/N.json and Level.json
+against the loader's format and the board rules, then prints a summary.
+Exit status 0 when everything passes, 1 otherwise.  Standalone on
+purpose: it re-derives everything from the files, sharing no code with
+the generator.
+"""
+import json
+import os
+import re
+import sys
+from collections import Counter
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+LEVELS = os.path.normpath(os.path.join(HERE, '..', '..', 'src', 'Quarvel', 'Resources', 'Levels'))
+MAPDIR = os.path.join(LEVELS, 'MapData')
+
+BOUND = 350          # every centre within [-350, 350] on both axes
+CENTRE_TOL = 50      # bounding box of centres centred on (0, 0) within this
+COVER = 84           # different layers overlap when |dx| <= 84 and |dy| <= 84
+SPACING = 100        # same layer: |dx| >= 100 or |dy| >= 100
+MIN_LAYERS, MAX_LAYERS = 2, 6
+MAX_KINDS = 44
+MIN_LEVELS = 500
+TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
+                 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
+
+errors = []
+
+
+def fail(where, msg):
+    errors.append('%s: %s' % (where, msg))
+
+
+def no_float(s):
+    raise ValueError('non-integer number %s' % s)
+
+
+def load_json(path):
+    with open(path, encoding='utf-8') as f:
+        return json.load(f, parse_float=no_float, parse_constant=no_float)
+
+
+def is_int(v):
+    return isinstance(v, int) and not isinstance(v, bool)
+
+
+def triple(v):
+    return isinstance(v, list) and len(v) == 3 and all(is_int(a) for a in v)
+
+
+def sorted_layer(tiles):
+    return sorted(tiles, key=lambda t: (t[0], -t[1]))
+
+
+def read_map(path, where):
+    """Returns the layers as lists of (x, y) board centres, or None."""
+    try:
+        d = load_json(path)
+    except Exception as e:           # noqa: BLE001 - report any parse error
+        fail(where, 'unreadable: %s' % e)
+        return None
+    if not isinstance(d, dict) or set(d) != {'p', 'l'}:
+        fail(where, 'root must be an object with exactly "p" and "l"')
+        return None
+    if not triple(d['p']):
+        fail(where, 'root "p" must be three integers')
+        return None
+    if not isinstance(d['l'], list):
+        fail(where, '"l" must be a list')
+        return None
+    rx, ry = d['p'][0], d['p'][1]
+    layers = []
+    for k, L in enumerate(d['l']):
+        if not isinstance(L, dict) or set(L) != {'p', 't'} or not triple(L['p']) \
+                or not isinstance(L['t'], list):
+            fail(where, 'layer %d must be {"p":[x,y,z],"t":[...]}' % k)
+            return None
+        lx, ly = L['p'][0], L['p'][1]
+        tiles = []
+        for t in L['t']:
+            if not triple(t):
+                fail(where, 'layer %d: tile %r is not three integers' % (k, t))
+                return None
+            tiles.append((t[0] + lx + rx, t[1] + ly + ry))
+        layers.append(tiles)
+    return layers
+
+
+def check_map(n, layers):
+    where = 'map %d' % n
+    T = sum(len(L) for L in layers)
+    if not MIN_LAYERS <= len(layers) <= MAX_LAYERS:
+        fail(where, '%d layers (allowed %d..%d)' % (len(layers), MIN_LAYERS, MAX_LAYERS))
+    for k, L in enumerate(layers):
+        if not L:
+            fail(where, 'layer %d is empty' % k)
+    if T == 0:
+        return
+    if T % 3:
+        fail(where, '%d tiles, not a multiple of 3' % T)
+    pts = [t for L in layers for t in L]
+    xs = [x for x, _ in pts]
+    ys = [y for _, y in pts]
+    if min(xs) < -BOUND or max(xs) > BOUND or min(ys) < -BOUND or max(ys) > BOUND:
+        fail(where, 'centre outside [-%d, %d]: x %d..%d, y %d..%d'
+             % (BOUND, BOUND, min(xs), max(xs), min(ys), max(ys)))
+    cx, cy = (min(xs) + max(xs)) / 2, (min(ys) + max(ys)) / 2
+    if abs(cx) > CENTRE_TOL or abs(cy) > CENTRE_TOL:
+        fail(where, 'bounding box centred at (%.0f, %.0f)' % (cx, cy))
+    for k, L in enumerate(layers):
+        for i in range(len(L)):
+            for j in range(i + 1, len(L)):
+                a, b = L[i], L[j]
+                if abs(a[0] - b[0]) < SPACING and abs(a[1] - b[1]) < SPACING:
+                    fail(where, 'layer %d: tiles %s and %s overlap' % (k, a, b))
+
+
+def covered(layers, k, t):
+    return any(abs(t[0] - u[0]) <= COVER and abs(t[1] - u[1]) <= COVER
+               for m in range(k + 1, len(layers)) for u in layers[m])
+
+
+def check_tutorial(layers):
+    where = 'map 0 (tutorial)'
+    order = [(k, t) for k, L in enumerate(layers) for t in sorted_layer(L)]
+    if len(order) != len(TUTORIAL_DEAL):
+        fail(where, 'must hold exactly %d positions, has %d' % (len(TUTORIAL_DEAL), len(order)))
+        return []
+    if len(layers[0]) > 4:
+        fail(where, 'layer 0 holds %d positions (at most 4)' % len(layers[0]))
+    path = []
+    for i, ((k, t), icon) in enumerate(zip(order, TUTORIAL_DEAL)):
+        if icon != 0:
+            continue
+        path.append((i, k, t))
+        if k != 1:
+            fail(where, 'deal index %d (icon 0) is on layer %d, not layer 1' % (i, k))
+        elif covered(layers, k, t):
+            fail(where, 'icon-0 tile %s is covered' % (t,))
+    for (i, _, a), (j, _, b) in zip(path, path[1:]):
+        if abs(a[0] - b[0]) > 100:
+            fail(where, 'hand jumps more than one column from #%d to #%d' % (i, j))
+    return path
+
+
+def check_catalogue(maps):
+    where = 'Level.json'
+    try:
+        cat = load_json(os.path.join(LEVELS, 'Level.json'))
+    except Exception as e:           # noqa: BLE001
+        fail(where, 'unreadable: %s' % e)
+        return None
+    if not isinstance(cat, list):
+        fail(where, 'must be one JSON array')
+        return None
+    if len(cat) < MIN_LEVELS:
+        fail(where, '%d entries (at least %d)' % (len(cat), MIN_LEVELS))
+    good = []
+    for i, e in enumerate(cat):
+        w = '%s[%d]' % (where, i)
+        if not isinstance(e, dict) or set(e) != {'Map', 'Difficulty', 'MapID'}:
+            fail(w, 'needs exactly the keys Map, Difficulty, MapID')
+            continue
+        if not all(is_int(e[key]) for key in e):
+            fail(w, 'values must be integers')
+            continue
+        m, d = e['Map'], e['Difficulty']
+        if m not in maps:
+            fail(w, 'map %d does not exist' % m)
+            continue
+        T = sum(len(L) for L in maps[m])
+        if not 1 <= d <= MAX_KINDS:
+            fail(w, 'difficulty %d outside 1..%d' % (d, MAX_KINDS))
+        if d > T // 3:
+            fail(w, '%d kinds but only %d triples' % (d, T // 3))
+        if i > 0 and m == 0:
+            fail(w, 'the tutorial map belongs to level 0 only')
+        if i > 0 and m == cat[i - 1].get('Map'):
+            fail(w, 'same map as the level before')
+        if 1 <= i <= 10:
+            if not 30 <= T <= 60:
+                fail(w, 'early level with %d tiles (30..60)' % T)
+            if not 3 <= d <= 6:
+                fail(w, 'early level with %d kinds (3..6)' % d)
+            if not 2 <= len(maps[m]) <= 3:
+                fail(w, 'early level with %d layers (2..3)' % len(maps[m]))
+        good.append((i, m, d, T))
+    if cat and isinstance(cat[0], dict) and (cat[0].get('Map') != 0 or cat[0].get('Difficulty') != 3):
+        fail(where, 'entry 0 must be map 0 with Difficulty 3')
+    unused = sorted(set(maps) - {m for _, m, _, _ in good})
+    if unused:
+        fail(where, 'maps never used: %s' % unused)
+    thin = [i for i, m, d, T in good if i > 0 and T / 3 / d < 2 and (i - 1) % 10 != 9]
+    if len(thin) > len(good) // 10:
+        fail(where, '%d non-boss levels with fewer than 2 triples per kind' % len(thin))
+    return good
+
+
+def symmetric(layers):
+    return all(sorted(L) == sorted((-x, y) for x, y in L) for L in layers)
+
+
+def main():
+    names = [f for f in os.listdir(MAPDIR) if f.endswith('.json')]
+    nums = []
+    for f in names:
+        if re.fullmatch(r'(0|[1-9][0-9]*)\.json', f):
+            nums.append(int(f[:-5]))
+        else:
+            fail('MapData', 'unexpected file %s' % f)
+    nums.sort()
+    if nums != list(range(len(nums))):
+        fail('MapData', 'map numbers are not 0..%d without gaps' % (len(nums) - 1))
+    maps = {}
+    for n in nums:
+        L = read_map(os.path.join(MAPDIR, '%d.json' % n), 'map %d' % n)
+        if L is not None:
+            maps[n] = L
+            check_map(n, L)
+    seen = {}
+    for n, L in maps.items():
+        key = tuple(sorted((k, t) for k, l in enumerate(L) for t in l))
+        if key in seen:
+            fail('map %d' % n, 'same positions as map %d' % seen[key])
+        seen.setdefault(key, n)
+    path = check_tutorial(maps[0]) if 0 in maps else fail('map 0', 'missing')
+    levels = check_catalogue(maps) or []
+
+    # ------------------------------------------------------------ summary
+    Ts = {n: sum(len(l) for l in L) for n, L in maps.items()}
+    print('maps: %d (tiles %d..%d), %d left-right symmetric'
+          % (len(maps), min(Ts.values()), max(Ts.values()),
+             sum(1 for L in maps.values() if symmetric(L))))
+    print('tile counts:')
+    hist = Counter((T // 20) * 20 for T in Ts.values())
+    for b in sorted(hist):
+        print('  %3d-%3d %3d %s' % (b, b + 19, hist[b], '#' * hist[b]))
+    print('layers: %s' % ', '.join('%d: %d' % kv for kv in sorted(Counter(len(L) for L in maps.values()).items())))
+    if path:
+        print('tutorial hand path (deal index, position): %s'
+              % ' '.join('#%d(%d,%d)' % (i, t[0], t[1]) for i, _, t in path))
+    if levels:
+        print('levels: %d' % len(levels))
+        print('  levels      kinds min/avg/max   tiles min/avg/max   triples per kind min')
+        for a, b in ((1, 10), (11, 50), (51, 100), (101, 200), (201, 300), (301, 400),
+                     (401, 500), (501, len(levels) - 1)):
+            sel = [x for x in levels if a <= x[0] <= b]
+            if not sel:
+                continue
+            ks = [d for _, _, d, _ in sel]
+            ts = [T for _, _, _, T in sel]
+            print('  %4d-%-4d   %2d / %4.1f / %2d     %3d / %5.1f / %3d     %.2f'
+                  % (a, b, min(ks), sum(ks) / len(ks), max(ks), min(ts), sum(ts) / len(ts),
+                     max(ts), min(T / 3 / d for _, _, d, T in sel)))
+        use = Counter(m for _, m, _, _ in levels)
+        print('  map uses: min %d, max %d' % (min(use[m] for m in maps), max(use.values())))
+    if errors:
+        print('\nFAILED: %d problem(s)' % len(errors))
+        for e in errors[:100]:
+            print('  ' + e)
+        return 1
+    print('\nOK: all checks passed')
+    return 0
+
+
+if __name__ == '__main__':
+    sys.exit(main())

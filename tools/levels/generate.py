@@ -1,0 +1,708 @@
+#!/usr/bin/env python3
+"""Generate Quarvel's level content.
+
+    python3 tools/levels/generate.py          # writes the files
+    python3 tools/levels/generate.py --stats  # also prints a summary
+
+Writes src/Quarvel/Resources/Levels/MapData/N.json (one board per file)
+and src/Quarvel/Resources/Levels/Level.json (the level catalogue).
+Standard library only; a fixed seed makes every run byte-identical.
+See README.md in this folder for the design of boards and of the
+difficulty curve.
+"""
+import json
+import math
+import os
+import random
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+
+import boards  # noqa: E402
+import shapes  # noqa: E402
+from shapes import SHAPES, RULES  # noqa: E402
+
+SEED = 52021
+REPO = os.path.normpath(os.path.join(HERE, '..', '..'))
+OUT = os.path.join(REPO, 'src', 'Quarvel', 'Resources', 'Levels')
+HALF = 50            # map units per half cell
+LIM = shapes.LIM     # |X|, |Y| <= 7 half cells
+MIN_T, MAX_T = 30, 204
+LEVELS = 600
+
+# Tutorial deal (fixed by the game, layer by layer in sorted order).
+TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
+                 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
+
+
+# ================================================================ recipes
+def base_params():
+    """(family, w, h, kwargs) for every base shape tried."""
+    out = []
+    dims = [(w, h) for w in range(4, 9) for h in range(4, 9) if abs(w - h) <= 2]
+    simple = ['rect', 'diamond', 'ellipse', 'heart', 'arrow', 'butterfly',
+              'hourglass', 'flower', 'clover', 'star', 'triangle', 'crown',
+              'diamond_ring', 'window', 'bricks', 'bricks_tall', 'vase']
+    for fam in simple:
+        for w, h in dims:
+            out.append((fam, w, h, {}))
+    for w, h in dims:
+        for c in (1, 2):
+            out.append(('octagon', w, h, {'c': c}))
+        for inner in (0.3, 0.5):
+            out.append(('ring', w, h, {'inner': inner}))
+        for t in (1, 2):
+            out.append(('frame', w, h, {'t': t}))
+            out.append(('cup', w, h, {'t': t}))
+            out.append(('arch', w, h, {'t': t}))
+            out.append(('hshape', w, h, {'t': t, 'b': 1 if h % 2 == 0 else 0}))
+        for a in (0, 1, 2):
+            out.append(('cross', w, h, {'a': a}))
+        for k in (0.25, 0.4):
+            out.append(('xshape', w, h, {'k': k}))
+        for par in (0, 1):
+            out.append(('checker', w, h, {'par': par}))
+            out.append(('columns', w, h, {'par': par}))
+            out.append(('stripes', w, h, {'par': par}))
+        for gap in (1, 2, 3):
+            out.append(('twin', w, h, {'gap': gap}))
+        out.append(('chevron', w, h, {}))
+    for n in (3, 4):
+        for h in (5, 7):
+            out.append(('hexagon', n, h, {}))
+    return out
+
+
+SCHEMES = [
+    ('pyramid', ['P2'] * 5),
+    ('pyramid2', ['P2']),
+    ('pyramid3', ['P2', 'P2']),
+    ('pyramid4', ['P2', 'P2', 'P2']),
+    ('tower', ['ER', 'ER', 'ER', 'ER']),
+    ('tower_pyr', ['ER', 'P2', 'P2']),
+    ('pyr_tower', ['P2', 'ER', 'P2']),
+    ('steps_x', ['PX', 'PX', 'PX']),
+    ('steps_y', ['PY', 'PY', 'PY']),
+    ('zigzag', ['PX', 'PY', 'PX', 'PY']),
+    ('rim', ['BD']),
+    ('rim_pyr', ['BD', 'P2']),
+    ('rim_cap', ['BD', 'CAP']),
+    ('rim_rim', ['BD', 'P2R']),
+    ('halo', ['P2R', 'P2R', 'CAP']),
+    ('pyr_rim', ['P2', 'BD', 'P2']),
+    ('stack', ['SAME']),
+    ('stack_pyr', ['SAME', 'P2', 'P2']),
+    ('stack3', ['SAME', 'SAME']),
+    ('checker', ['CK0']),
+    ('checker2', ['CK1', 'P2S']),
+    ('pyr_checker', ['P2', 'CK0', 'CAP']),
+    ('caps', ['SP']),
+    ('pyr_caps', ['P2', 'P2S']),
+    ('terrace', ['TER', 'TER', 'TER', 'TER']),
+    ('lift', ['UP', 'P2']),
+    ('lift2', ['UP', 'DN', 'P2']),
+    ('colonnade', ['COL', 'SAME']),
+    ('bridge', ['BR', 'P2']),
+    ('bridge2', ['BR', 'BR']),
+    ('honeycomb', ['TRI', 'TRI', 'TRI', 'TRI']),
+    ('honey_rim', ['BD', 'TRI', 'TRI']),
+    ('cap', ['CAP']),
+    ('pyr_cap', ['P2', 'P2', 'CAP']),
+    ('dense_stack', ['SAME', 'P2', 'P2', 'P2', 'P2']),
+    ('dense_zig', ['PX', 'PY', 'PX', 'PY', 'CAP']),
+    ('dense_lift', ['UP', 'DN', 'P2', 'P2']),
+    ('dense_double', ['SAME', 'SAME', 'P2', 'P2']),
+    ('dense_alt', ['P2', 'SAME', 'P2', 'SAME']),
+    ('dense_tower', ['ER', 'SAME', 'P2']),
+    ('dense_steps', ['PY', 'PY', 'SAME', 'P2']),
+    ('stack_rim', ['SAME', 'BD', 'P2']),
+    ('wide_steps', ['PX', 'PX', 'P2', 'P2']),
+    ('pyr_bridge', ['P2', 'BR', 'P2']),
+]
+
+# Second shapes laid on a base as an independent layer (shape-on-shape).
+OVERLAYS = ['diamond', 'heart', 'ring', 'cross', 'star', 'flower', 'frame',
+            'butterfly', 'checker', 'octagon', 'xshape', 'ellipse',
+            'diamond_ring', 'window']
+OVERLAY_TAILS = [[], ['P2'], ['CAP'], ['BD'], ['P2', 'P2']]
+
+
+# ============================================================ construction
+def recentre(layers):
+    x0, x1, y0, y1 = boards.bbox(layers)
+    sx = -int(math.floor((x0 + x1) / 2 + 0.5))
+    sy = -int(math.floor((y0 + y1) / 2 + 0.5))
+    if sx == 0 and sy == 0:
+        return layers
+    return [frozenset((x + sx, y + sy) for x, y in L) for L in layers]
+
+
+def apply_rules(base, names, max_layers=6):
+    layers = [base]
+    for n in names:
+        if len(layers) >= max_layers:
+            break
+        nxt = RULES[n](layers[-1])
+        if not nxt:
+            break
+        layers.append(frozenset(nxt))
+    return layers
+
+
+def overlay(layers, fam):
+    top = layers[-1]
+    x0, x1, y0, y1 = boards.bbox([top])
+    w = (x1 - x0) // 2 + 1
+    h = (y1 - y0) // 2 + 1
+    if w < 4 or h < 4:
+        return None
+    S = SHAPES[fam](w - 1, h - 1)
+    cy = (y0 + y1) / 2
+    S = frozenset((x, y + int(round(cy))) for x, y in S)
+    below = [t for L in layers for t in L]
+    S = frozenset(t for t in S if sum(1 for b in below if boards.over(t, b)) >= 2)
+    return S or None
+
+
+def count_ok(layers):
+    return all(len(L) > 0 for L in layers)
+
+
+def valid(layers):
+    if not (2 <= len(layers) <= 6) or not count_ok(layers):
+        return False
+    x0, x1, y0, y1 = boards.bbox(layers)
+    if min(x0, y0) < -LIM or max(x1, y1) > LIM:
+        return False
+    if abs(x0 + x1) > 2 or abs(y0 + y1) > 2:     # centre within half a cell
+        return False
+    if not all(boards.layer_ok(L) for L in layers):
+        return False
+    if not boards.symmetric_x(layers):
+        return False
+    if not boards.supported(layers):
+        return False
+    if not boards.connected(layers):
+        return False
+    return True
+
+
+def fix3(layers):
+    """Make the tile count a multiple of three with the smallest, most
+    symmetric change.  Returns None when no change keeps the board valid."""
+    T = sum(len(L) for L in layers)
+    r = T % 3
+    if r == 0:
+        return layers
+    ysym = boards.symmetric_y(layers)
+    opts = []
+    top = len(layers) - 1
+    order = [top, 0] + list(range(1, top))
+    for k in order:
+        L = layers[k]
+        kpen = 0.0 if k == top else (0.5 if k == 0 else 1.0)
+        axis = sorted((t for t in L if t[0] == 0), key=lambda t: (-abs(t[1]), -t[1]))
+        pairs = sorted((t for t in L if t[0] > 0),
+                       key=lambda t: (-(t[0] ** 2 + t[1] ** 2), -t[1], -t[0]))
+        pairs = [frozenset({t, (-t[0], t[1])}) for t in pairs]
+        apairs = [frozenset({t, (0, -t[1])}) for t in axis if t[1] > 0 and (0, -t[1]) in L]
+        quads = [frozenset({(x, y), (-x, y), (x, -y), (-x, -y)})
+                 for x, y in sorted(L, key=lambda t: (-(t[0] ** 2 + t[1] ** 2), -t[0], -t[1]))
+                 if x > 0 and y > 0 and (x, -y) in L]
+        if r == 1:
+            removals = [(frozenset({t}), 1.0) for t in axis[:3]]
+            removals += [(q, 0.3) for q in quads[:3]]
+            if len(pairs) >= 2:
+                removals.append((pairs[0] | pairs[1], 1.2))
+        else:
+            removals = [(p, 0.0) for p in apairs[:2]]
+            removals += [(p, 1.0) for p in pairs[:3]]
+        for rem, pen in removals:
+            new = list(layers)
+            new[k] = frozenset(L - rem)
+            if not new[k]:
+                continue
+            p = kpen + pen + 0.1 * len(rem)
+            if ysym and not boards.symmetric_y(new):
+                p += 2.0
+            opts.append((p, len(opts), new))
+    # additions: a single capping tile (r == 2) on the centre line
+    if r == 2 and len(layers) < 6:
+        tx = sorted(layers[top])
+        for y in range(-3, 4):
+            for x in (0,):
+                t = (x, y)
+                if sum(1 for u in layers[top] if boards.over(t, u)) >= 2:
+                    new = list(layers) + [frozenset({t})]
+                    p = 1.5 + (0 if not ysym or y == 0 else 2.0)
+                    opts.append((p, len(opts), new))
+    opts.sort(key=lambda o: (o[0], o[1]))
+    for _, _, new in opts:
+        new = recentre(new)
+        if valid(new):
+            return new
+    return None
+
+
+# Layered shape stacks: every layer its own figure, each a little smaller
+# than the one below (one cell narrower = half-cell offset).
+STACK_BASES = ['rect', 'octagon', 'ellipse', 'diamond', 'heart', 'butterfly',
+               'flower', 'clover', 'star', 'cross', 'hourglass', 'bricks',
+               'vase', 'ring', 'window', 'frame', 'crown']
+STACK_UPPERS = ['rect', 'octagon', 'ellipse', 'diamond', 'ring', 'frame',
+                'cross', 'star', 'checker', 'flower', 'clover', 'window',
+                'diamond_ring', 'heart', 'butterfly', 'xshape', 'columns',
+                'stripes', 'hourglass']
+
+
+def shape_kw(fam, rng):
+    if fam == 'octagon':
+        return {'c': rng.choice((1, 2))}
+    if fam == 'ring':
+        return {'inner': rng.choice((0.3, 0.45, 0.55))}
+    if fam == 'frame':
+        return {'t': rng.choice((1, 1, 2))}
+    if fam == 'cross':
+        return {'a': rng.choice((0, 1, 2))}
+    if fam in ('checker', 'columns', 'stripes'):
+        return {'par': rng.choice((0, 1))}
+    if fam == 'xshape':
+        return {'k': rng.choice((0.3, 0.45))}
+    return {}
+
+
+def rests_on(t, below):
+    """A tile rests on the layer below when it sits squarely on one tile or
+    straddles at least two."""
+    x, y = t
+    if t in below:
+        return True
+    n = sum(1 for dx, dy in boards.NEAR if (x + dx, y + dy) in below)
+    return n >= 2
+
+
+DENSE = ['rect', 'octagon', 'ellipse', 'diamond', 'heart', 'butterfly', 'hourglass']
+
+
+def shape_stacks(count, rng, big=False):
+    """Random stacks of figures; with big=True the lower layers are full
+    figures on a 7- or 8-cell base, so the boards reach 150-200 tiles."""
+    out = []
+    for _ in range(count):
+        if big:
+            fam = rng.choice(('rect', 'octagon', 'ellipse', 'octagon', 'rect', 'bricks'))
+            w = rng.choice((7, 8, 8))
+            h = rng.choice((7, 8, 8))
+        else:
+            fam = rng.choice(STACK_BASES)
+            w = rng.choice((6, 7, 7, 8, 8))
+            h = max(5, min(8, w + rng.choice((-1, 0, 0, 1))))
+        layers = [SHAPES[fam](w, h, **shape_kw(fam, rng))]
+        n = rng.choice((5, 6, 6)) if big else rng.choice((3, 4, 4, 5, 5, 6))
+        name = [fam]
+        tries = 0
+        while len(layers) < n and tries < 12:
+            tries += 1
+            if big and len(layers) < 3:
+                d = 1
+                f2 = rng.choice(DENSE)
+            else:
+                d = rng.choice((1, 1, 1, 0, 2))
+                f2 = rng.choice(STACK_UPPERS)
+            w2, h2 = w - d, h - d
+            if w2 < 2 or h2 < 2:
+                break
+            S = SHAPES[f2](w2, h2, **shape_kw(f2, rng))
+            below = layers[-1]
+            S = frozenset(t for t in S if rests_on(t, below))
+            if not S or S == below:
+                continue
+            layers.append(S)
+            name.append(f2)
+            w, h = w2, h2
+        out.append(('/'.join(name), layers))
+    return out
+
+
+def canon(layers):
+    a = tuple(sorted((k, x, y) for k, L in enumerate(layers) for x, y in L))
+    b = tuple(sorted((k, x, -y) for k, L in enumerate(layers) for x, y in L))
+    return min(a, b)
+
+
+def build_candidates():
+    cands = {}
+    seen_raw = set()
+    for fam, w, h, kw in base_params():
+        if fam == 'hexagon':
+            base = shapes.hexagon(w, h)
+        else:
+            base = SHAPES[fam](w, h, **kw)
+        if len(base) < 8:
+            continue
+        plans = [(sname, seq, None) for sname, seq in SCHEMES]
+        for ov in OVERLAYS:
+            for ti, tail in enumerate(OVERLAY_TAILS):
+                plans.append(('on_' + ov + str(ti), tail, ov))
+        for sname, seq, ov in plans:
+            if ov is None:
+                layers = apply_rules(base, seq)
+            else:
+                o = overlay([base], ov)
+                if o is None or o == base:
+                    continue
+                layers = apply_rules(o, seq, 5)
+                layers = [base] + layers
+            layers = recentre([frozenset(L) for L in layers])
+            raw = canon(layers)
+            if raw in seen_raw:
+                continue
+            seen_raw.add(raw)
+            if not valid(layers):
+                continue
+            layers = fix3(layers)
+            if layers is None:
+                continue
+            T = sum(len(L) for L in layers)
+            if not (MIN_T <= T <= MAX_T):
+                continue
+            st = boards.stats(layers)
+            if st['covered'] < 0.12:
+                continue
+            key = canon(layers)
+            if key in cands:
+                continue
+            cands[key] = {'family': fam, 'w': w, 'h': h, 'kw': kw,
+                          'scheme': sname, 'layers': layers, 'stats': st}
+    rng = random.Random(SEED)
+    for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
+        if len(layers) < 2 or not layers[0]:
+            continue
+        layers = recentre([frozenset(L) for L in layers])
+        if not valid(layers):
+            continue
+        layers = fix3(layers)
+        if layers is None:
+            continue
+        T = sum(len(L) for L in layers)
+        if not (MIN_T <= T <= MAX_T):
+            continue
+        st = boards.stats(layers)
+        if st['covered'] < 0.12:
+            continue
+        key = canon(layers)
+        if key in cands:
+            continue
+        cands[key] = {'family': name.split('/')[0], 'w': 0, 'h': 0, 'kw': {},
+                      'scheme': 'stack:' + '/'.join(name.split('/')[1:]),
+                      'layers': layers, 'stats': st}
+    return list(cands.values())
+
+
+# ============================================================== selection
+FAMILY_WEIGHT = {
+    'rect': 0.5, 'octagon': 0.9, 'ellipse': 0.9, 'diamond': 1.0, 'heart': 1.2,
+    'butterfly': 1.1, 'flower': 1.0, 'clover': 1.0, 'star': 1.0, 'cross': 0.9,
+    'hourglass': 0.8, 'arrow': 1.0, 'triangle': 0.9, 'ring': 1.0, 'frame': 0.8,
+    'window': 0.9, 'crown': 0.8, 'cup': 0.6, 'arch': 0.7, 'hshape': 0.7,
+    'twin': 0.8, 'checker': 0.8, 'columns': 0.7, 'stripes': 0.6, 'xshape': 0.5,
+    'chevron': 0.6, 'diamond_ring': 0.9, 'bricks': 0.6, 'bricks_tall': 0.6,
+    'vase': 0.8, 'hexagon': 1.1,
+}
+
+# Tile-count bands and how many boards to keep in each.  The catalogue
+# spends most of its levels on boards of 100-200 tiles, so most boards
+# are there.
+BANDS = [(30, 44, 10), (45, 59, 12), (60, 74, 12), (75, 89, 12), (90, 104, 12),
+         (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 164, 14),
+         (165, 179, 10), (180, 204, 6)]
+
+
+def quality(c):
+    layers = c['layers']
+    st = c['stats']
+    if c['scheme'].startswith('stack:'):
+        names = [c['family']] + c['scheme'][6:].split('/')
+        q = sum(FAMILY_WEIGHT.get(n, 0.7) for n in names) / len(names)
+    else:
+        q = FAMILY_WEIGHT.get(c['family'], 0.7)
+    if boards.symmetric_y(layers):
+        q += 0.4
+    for k, L in enumerate(layers):
+        iso = boards.isolated_fraction(L)
+        if len(L) >= 4:
+            if 0.2 < iso < 0.8:          # half scattered, half solid: messy
+                q -= 0.8 * min(iso, 1 - iso)
+            q -= 0.12 * min(4, boards.components(L) - 1) * (1 if iso < 0.8 else 0.3)
+    vis = boards.visible_shares(layers)
+    if vis[-1] > 0.8:
+        return -9.0                              # a flat wall: never
+    q -= 1.5 * max(0.0, vis[-1] - 0.55)          # one flat layer hides the rest
+    q += 0.1 * sum(1 for v in vis if v >= 0.08)  # several layers show
+    ideal = 2 + st['T'] / 45
+    q -= 0.2 * abs(len(layers) - ideal)
+    if not 0.3 <= st['covered'] <= 0.8:
+        q -= 0.5
+    if c['scheme'] in ('stack', 'stack3', 'colonnade'):
+        q -= 0.4
+    if 'P2' in str(c['scheme']) or c['scheme'].startswith(('pyr', 'dense', 'halo', 'on_')):
+        q += 0.2
+    return q
+
+
+def similar(a, b):
+    """Closeness of two boards: shared (layer, position) pairs, or almost
+    the same outline with the same number of layers."""
+    A = {(k, t) for k, L in enumerate(a) for t in L}
+    B = {(k, t) for k, L in enumerate(b) for t in L}
+    s = len(A & B) / len(A | B)
+    fa = {t for L in a for t in L}
+    fb = {t for L in b for t in L}
+    if len(a) == len(b) and len(fa & fb) / len(fa | fb) > 0.92:
+        s = max(s, 0.9)
+    return s
+
+
+SCHEME_CAP = {'terrace': 5, 'steps_x': 3, 'steps_y': 3, 'stack3': 2, 'stack': 3,
+              'colonnade': 2, 'zigzag': 3, 'dense_zig': 4}
+
+
+def select_maps(cands):
+    """Pick boards band by band: best quality first, at most one or two of
+    a family per band, capped use of each stacking scheme, spread tile
+    counts, and nothing too close to a board already taken."""
+    for c in cands:
+        c['q'] = quality(c)
+    chosen = []
+    fam_total = {}
+    scheme_total = {}
+    for lo, hi, quota in BANDS:
+        pool = [c for c in cands if lo <= c['stats']['T'] <= hi]
+        pool.sort(key=lambda c: (-round(c['q'], 6), c['stats']['T'], canon(c['layers'])))
+        fam_band = {}
+        picked = []
+        for relax in (0, 1, 2, 3):
+            while len(picked) < quota:
+                best = None
+                for c in pool:
+                    if any(c is p for p in picked):
+                        continue
+                    f, s = c['family'], c['scheme'].split(':')[0]
+                    if c['q'] < -5:
+                        break
+                    if fam_band.get(f, 0) >= 1 + relax:
+                        continue
+                    if fam_total.get(f, 0) >= 6 + 2 * relax:
+                        continue
+                    if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 99 if s == 'stack' else 6) + min(relax, 1):
+                        continue
+                    T = c['stats']['T']
+                    crowd = sum(1 for p in picked if abs(p['stats']['T'] - T) <= 1)
+                    score = c['q'] - 0.3 * crowd
+                    if best is not None and score <= best[0]:
+                        continue
+                    if any(similar(c['layers'], p['layers']) > 0.55 for p in chosen + picked):
+                        continue
+                    best = (score, c)
+                if best is None:
+                    break
+                c = best[1]
+                f, s = c['family'], c['scheme'].split(':')[0]
+                picked.append(c)
+                fam_band[f] = fam_band.get(f, 0) + 1
+                fam_total[f] = fam_total.get(f, 0) + 1
+                scheme_total[s] = scheme_total.get(s, 0) + 1
+        chosen.extend(picked)
+    chosen.sort(key=lambda c: (c['stats']['T'], c['family'], canon(c['layers'])))
+    return chosen
+
+
+# =============================================================== tutorial
+def tutorial_map():
+    """Map 0: four tiles underneath, 23 on top in columns of 2, 6, 7, 6, 2.
+
+    The game deals it a fixed list of icons in sorted order; with these
+    column heights the nine icon-0 tiles all fall on the top layer and the
+    pointing hand walks them column by column from left to right."""
+    lower = frozenset({(-1, 1), (-1, -1), (1, 1), (1, -1)})
+    upper = set()
+    for X, h in zip((-4, -2, 0, 2, 4), (2, 6, 7, 6, 2)):
+        for j in range(h):
+            upper.add((X, 2 * j - (h - 1)))
+    layers = [lower, frozenset(upper)]
+    order = [(k, t) for k, L in enumerate(layers) for t in boards.sorted_layer(L)]
+    assert len(order) == 27 == len(TUTORIAL_DEAL)
+    cov = boards.covers(layers)
+    path = [(k, t) for (k, t), ic in zip(order, TUTORIAL_DEAL) if ic == 0]
+    assert all(k == 1 and not cov[(k, t)] for k, t in path), path
+    for a, b in zip(path, path[1:]):
+        assert abs(a[1][0] - b[1][0]) <= 2, (a, b)   # next column at most
+    return layers
+
+
+def tutorial_report(layers):
+    order = [(k, t) for k, L in enumerate(layers) for t in boards.sorted_layer(L)]
+    lines = []
+    for i, ((k, t), ic) in enumerate(zip(order, TUTORIAL_DEAL)):
+        lines.append('  #%2d layer %d  (%4d, %4d)  icon %d%s'
+                     % (i, k, t[0] * HALF, t[1] * HALF, ic, '  <- tap' if ic == 0 else ''))
+    return '\n'.join(lines)
+
+
+# ================================================================ writing
+def map_json(layers):
+    parts = []
+    for L in layers:
+        px_ = {x % 2 for x, _ in L}
+        py_ = {y % 2 for _, y in L}
+        ox = HALF if px_ == {1} else 0
+        oy = HALF if py_ == {1} else 0
+        tiles = ','.join('[%d,%d,0]' % (x * HALF - ox, y * HALF - oy)
+                         for x, y in boards.sorted_layer(L))
+        parts.append('{"p":[%d,%d,0],"t":[%s]}' % (ox, oy, tiles))
+    return '{"p":[0,0,0],"l":[\n' + ',\n'.join(parts) + '\n]}\n'
+
+
+def write_maps(all_layers):
+    d = os.path.join(OUT, 'MapData')
+    os.makedirs(d, exist_ok=True)
+    for f in os.listdir(d):
+        if f.endswith('.json') and f[:-5].isdigit():
+            os.remove(os.path.join(d, f))
+    for n, layers in enumerate(all_layers):
+        with open(os.path.join(d, '%d.json' % n), 'w', newline='\n') as f:
+            f.write(map_json(layers))
+
+
+# ============================================================= catalogue
+# Within each block of ten levels: two rest levels, a ramp, then a boss.
+BLOCK_KINDS = [-2, -1, -1, 0, 0, 1, 1, 1, 2, 3]
+BLOCK_TILES = [0.72, 0.82, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
+BLOCK_HARD = [0.1, 0.25, 0.4, 0.45, 0.5, 0.55, 0.6, 0.65, 0.75, 0.95]
+PLATEAU = 320          # level index where the trend stops rising
+K_LO, K_HI = 3, 14     # kinds: 3 at the start, 3 + 14 = 17 on the plateau
+T_LO, T_HI = 36, 119   # tile target: 36 at the start, 155 on the plateau
+MAX_KINDS = 20
+
+
+def trend(i):
+    """Eased progress 0..1 for level index i (>= 1)."""
+    t = min(1.0, (i - 1) / PLATEAU)
+    return 1 - (1 - t) ** 1.6
+
+
+def level_targets(i, rng):
+    p = (i - 1) % 10
+    e = trend(i)
+    kinds = K_LO + K_HI * e + BLOCK_KINDS[p]
+    tiles = (T_LO + T_HI * e) * BLOCK_TILES[p] * rng.uniform(0.92, 1.08)
+    return p, kinds, tiles
+
+
+def kinds_for(i, p, kinds, T):
+    boss = p == 9
+    k = int(round(kinds))
+    k = min(k, MAX_KINDS, T // 3)
+    k = min(k, int(T / 4.5) if boss else T // 6)   # triples per kind >= 2 (1.5 on bosses)
+    if i <= 10:
+        k = min(k, 6)
+    return max(K_LO, k)
+
+
+def build_catalogue(maps):
+    """maps: list of stats dicts, index = map number (0 = tutorial)."""
+    rng = random.Random(SEED + 1)
+    n = len(maps)
+    depth = sorted(range(1, n), key=lambda m: (maps[m]['mean_depth'], m))
+    hard = {m: r / max(1, n - 2) for r, m in enumerate(depth)}
+    uses = [0] * n
+    last = [-999] * n
+    entries = [(0, 3)]
+    targets = [None]
+    for i in range(1, LEVELS):
+        p, kinds, tiles = level_targets(i, rng)
+        targets.append((p, kinds, tiles))
+        best = None
+        for m in range(1, n):
+            st = maps[m]
+            if m == entries[-1][0]:
+                continue
+            if i <= 10 and st['layers'] > 3:
+                continue
+            cost = 4 * abs(st['T'] - tiles) / tiles
+            cost += 0.6 * abs(hard[m] - BLOCK_HARD[p])
+            if i - last[m] < 30:
+                cost += 3
+            cost += 0.12 * uses[m] - (0.25 if uses[m] == 0 else 0)
+            if best is None or cost < best[0]:
+                best = (cost, m)
+        m = best[1]
+        uses[m] += 1
+        last[m] = i
+        entries.append((m, kinds_for(i, p, kinds, maps[m]['T'])))
+    # every board at least once: put each unused one where it fits best
+    for m in range(1, n):
+        if uses[m]:
+            continue
+        best = None
+        for i in range(11, LEVELS):
+            old = entries[i][0]
+            if uses[old] < 2 or entries[i - 1][0] == m or (i + 1 < LEVELS and entries[i + 1][0] == m):
+                continue
+            p, kinds, tiles = targets[i]
+            cost = abs(maps[m]['T'] - tiles) / tiles
+            if best is None or cost < best[0]:
+                best = (cost, i)
+        i = best[1]
+        p, kinds, tiles = targets[i]
+        uses[entries[i][0]] -= 1
+        uses[m] += 1
+        entries[i] = (m, kinds_for(i, p, kinds, maps[m]['T']))
+    return entries
+
+
+def catalogue_json(entries):
+    lines = ['{"Map":%d,"Difficulty":%d,"MapID":%d}' % (m, k, m) for m, k in entries]
+    return '[\n' + ',\n'.join(lines) + '\n]\n'
+
+
+# ================================================================== main
+def summary(maps, entries):
+    out = []
+    Ts = [s['T'] for s in maps]
+    out.append('maps: %d  tiles %d..%d' % (len(maps), min(Ts), max(Ts)))
+    ranges = [(1, 10), (11, 50), (51, 100), (101, 200), (201, 300), (301, 400), (401, 600)]
+    out.append('levels     kinds(min/avg/max)   tiles(min/avg/max)   triples/kind(min)')
+    for a, b in ranges:
+        sel = entries[a - 1:b] if a > 1 else entries[1:b]
+        sel = entries[max(1, a - 1):b]
+        ks = [k for _, k in sel]
+        ts = [maps[m]['T'] for m, _ in sel]
+        tk = [maps[m]['T'] / 3 / k for m, k in sel]
+        out.append('%4d-%-4d  %2d / %4.1f / %2d      %3d / %5.1f / %3d     %.2f'
+                   % (a, b, min(ks), sum(ks) / len(ks), max(ks), min(ts), sum(ts) / len(ts), max(ts), min(tk)))
+    return '\n'.join(out)
+
+
+def main(argv):
+    cands = build_candidates()
+    chosen = select_maps(cands)
+    all_layers = [tutorial_map()] + [c['layers'] for c in chosen]
+    maps = [boards.stats(L) for L in all_layers]
+    write_maps(all_layers)
+    entries = build_catalogue(maps)
+    with open(os.path.join(OUT, 'Level.json'), 'w', newline='\n') as f:
+        f.write(catalogue_json(entries))
+    print('wrote %d maps and %d levels to %s' % (len(all_layers), len(entries), OUT))
+    if '--stats' in argv:
+        print(summary(maps, entries))
+        print('tutorial map (sorted deal order):')
+        print(tutorial_report(all_layers[0]))
+        for n, c in enumerate(chosen, 1):
+            print('%3d  T=%3d  L=%d  %-12s %s' % (n, c['stats']['T'], c['stats']['layers'],
+                                                 c['family'], c['scheme']))
+
+
+if __name__ == '__main__':
+    main(sys.argv)
