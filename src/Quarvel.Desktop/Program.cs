@@ -1,0 +1,22 @@
+namespace Quarvel.Desktop;
+
+internal static class Program
+{
+    /// <summary>0: normal end; 1: the window or the screenshot failed; 2: a bad command line or an unknown stage.</summary>
+    private static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Quarvel.Desktop: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(HostOptions.Usage);
+            return 0;
+        }
+        return new DesktopHost(options).Run();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text;
+using Quarvel.Engine;
+
+namespace Quarvel.Desktop.Rendering;
+
+/// <summary>
+/// The characters font atlases are built with: printable ASCII, Latin-1, Latin Extended-A, the common
+/// typographic punctuation, and every character the translations use. Atlases hold only what is listed,
+/// so the list is read once at start-up, before the first text is drawn.
+/// </summary>
+internal static class CharacterSet
+{
+    public static int[] Build(string resourcesRoot)
+    {
+        var set = new SortedSet<int>();
+        AddRange(set, 0x20, 0x7E);
+        AddRange(set, 0xA0, 0xFF);
+        AddRange(set, 0x100, 0x17F);
+        // Quotes, dashes, bullet, ellipsis, euro, trade mark: English text uses them even without a translation.
+        foreach (int cp in "\u2013\u2014\u2018\u2019\u201A\u201C\u201D\u201E\u2022\u2026\u2039\u203A\u20AC\u2122") set.Add(cp);
+        set.Remove(0xAD); // the soft hyphen never shows
+
+        var dir = Path.Combine(resourcesRoot, "Localization");
+        if (Directory.Exists(dir))
+        {
+            int before = set.Count;
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+                {
+                    foreach (var rune in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
+                    {
+                        if (Rune.IsControl(rune) || rune.Value == 0xFEFF || rune.Value == Rune.ReplacementChar.Value) continue;
+                        set.Add(rune.Value);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"fonts: could not read the translations in {dir}: {e.Message}");
+            }
+            Log.Info($"fonts: {set.Count - before} more characters from the translations");
+        }
+
+        var result = new int[set.Count];
+        set.CopyTo(result);
+        return result;
+    }
+
+    private static void AddRange(SortedSet<int> set, int first, int last)
+    {
+        for (int cp = first; cp <= last; cp++) set.Add(cp);
+    }
+}

@@ -1,0 +1,71 @@
+using Quarvel.Engine;
+using Raylib_cs;
+
+namespace Quarvel.Desktop.Rendering;
+
+/// <summary>
+/// Sprite textures, loaded on first draw and kept on the sprite. Pixels are premultiplied by alpha before
+/// upload so that filtering and mipmaps never pull in the black of transparent pixels (no dark fringes on
+/// the art's soft edges); mipmaps with trilinear filtering let the 2x art shrink smoothly.
+/// </summary>
+internal sealed class TextureCache
+{
+    private readonly List<Texture2D> _loaded = new();
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public bool Valid;
+    }
+
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        if (sprite.HostData is not Entry entry)
+        {
+            entry = Load(sprite);
+            sprite.HostData = entry;
+        }
+        texture = entry.Texture;
+        return entry.Valid;
+    }
+
+    private Entry Load(Sprite sprite)
+    {
+        // A failed load is remembered, so a broken file costs one message, not one per frame.
+        var entry = new Entry();
+        if (sprite.File == null)
+        {
+            Log.Warning($"sprite '{sprite.Path}' has no file; drawn as a plain box");
+            return entry;
+        }
+        var image = Raylib.LoadImage(sprite.File);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Error($"sprite '{sprite.Path}': could not read {sprite.File}");
+            return entry;
+        }
+        if (image.Format != PixelFormat.UncompressedR8G8B8 && image.Format != PixelFormat.UncompressedGrayscale)
+            Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            Log.Error($"sprite '{sprite.Path}': the picture could not be uploaded");
+            return entry;
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Clamped, so the edge texels of a slice or a fill never blend with the opposite edge.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _loaded.Add(texture);
+        entry.Texture = texture;
+        entry.Valid = true;
+        return entry;
+    }
+
+    public void Unload()
+    {
+        foreach (var t in _loaded) Raylib.UnloadTexture(t);
+        _loaded.Clear();
+    }
+}
