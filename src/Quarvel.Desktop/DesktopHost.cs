@@ -109,6 +109,7 @@ internal sealed class DesktopHost
         bool screenshot = _options.ScreenshotFile != null;
         int frame = 0, exitCode = 0;
         long statsBytes = GC.GetAllocatedBytesForCurrentThread();
+        long statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
         string reason;
         while (true)
         {
@@ -152,9 +153,11 @@ internal sealed class DesktopHost
 
             if (Log.InfoOn && frame % StatsEvery == 0)
             {
-                long now = GC.GetAllocatedBytesForCurrentThread();
-                Log.Info($"frames: {Raylib.GetFPS()} per second, {now - statsBytes} bytes allocated over the last {StatsEvery}");
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(statsTime).TotalSeconds;
+                Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - statsBytes} bytes allocated over the last {StatsEvery}");
                 statsBytes = GC.GetAllocatedBytesForCurrentThread();
+                statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
             }
             if (last)
             {

@@ -196,9 +196,11 @@ internal static class RenderGallery
         var image = Image("TapButton", canvas, "UI/button_green", new Vector2(480, 140), new Vector2(-160, -750));
         image.Type = ImageType.Sliced;
         var button = image.GameObject.AddComponent<Button>();
+        image.GameObject.AddComponent<GalleryKeys>().Target = button;
         var label = Label(image.Transform, "Tap me", 56, Color.White, new Vector2(420, 100), new Vector2(0, 6));
         label.ShadowColor = Shade;
-        var count = Label(canvas, "Taps: 0", 44, Ink, new Vector2(320, 80), new Vector2(320, -750));
+        var count = Label(canvas, "Taps: 0", 44, Ink, new Vector2(320, 80), new Vector2(320, -735));
+        Label(canvas, "or press Space", 26, Ink, new Vector2(320, 40), new Vector2(320, -790));
         int taps = 0;
         button.OnClick.AddListener(() =>
         {
