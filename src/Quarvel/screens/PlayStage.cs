@@ -193,20 +193,21 @@ public static class PlayStage
     private static void BuildBoosters(Transform canvas, UiPlay ui)
     {
         var row = UiFactory.Node("Boosters", canvas, new Vector2(900, 170), new Vector2(0, BoosterRow));
-        ui.ButtonRedo = Booster(row, "ButtonRedo", "blue", "undo", -250, "Z", out ui.TextRedo);
-        ui.ButtonHelp = Booster(row, "ButtonHelp", "purple", "help", 0, "H", out ui.TextHelp);
-        ui.ButtonRefresh = Booster(row, "ButtonRefresh", "green", "shuffle", 250, "S", out ui.TextRefresh);
+        ui.ButtonRedo = Booster(row, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Undo", "Z", out ui.TextRedo);
+        ui.ButtonHelp = Booster(row, "ButtonHelp", "purple", "help", 0, "booster_help", "Help", "H", out ui.TextHelp);
+        ui.ButtonRefresh = Booster(row, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "Shuffle", "S", out ui.TextRefresh);
     }
 
-    private static Button Booster(Transform row, string name, string color, string glyph, float x, string key, out Text count)
+    // A round booster with its stock badge and a caption naming it and its key.
+    private static Button Booster(Transform row, string name, string color, string glyph, float x, string key, string english, string shortcut, out Text count)
     {
-        const float d = 150;
-        var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 0));
+        const float d = 146;
+        var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 8));
         count = UiFactory.Badge(button.Transform, d, out _);
-        var chip = UiFactory.Image("Key", button.Transform, "white", new Vector2(44, 40), new Vector2(-d * 0.36f, -d * 0.36f));
-        chip.Color = new Color(0.16f, 0.13f, 0.28f, 0.55f);
-        chip.RaycastTarget = false;
-        UiFactory.Label("KeyLabel", chip.Transform, key, 26, Color.White, new Vector2(40, 36));
+        var caption = UiFactory.Label("Caption", button.Transform, english + " (" + shortcut + ")", 30, UiFactory.SoftInk, new Vector2(230, 40), new Vector2(0, -d / 2 - 20));
+        var loc = caption.GameObject.AddComponent<Quarvel.Shell.UILocalizationKeys>();
+        loc.Key = "{0} (" + shortcut + ")";
+        loc.Keys = [key];
         return button;
     }
 
