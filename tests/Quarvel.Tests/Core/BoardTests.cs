@@ -158,8 +158,9 @@ public sealed class BoardTests : PlayTest
     [InlineData("{\"p\":[0,0,0],\"l\":[{\"p\":[0,0,0],\"t\":[[0,0,0]]},{\"p\":[0,0,0],\"t\":[[0,0,0]]}]}")] // 2 tiles: trim impossible
     public void A_bad_level_leaves_the_board_empty_logs_why_and_the_game_goes_on(string map)
     {
-        UseCatalogue(MapJson.Catalogue((0, 2)));
-        if (map != "missing") UseMap(0, map);
+        // Map numbers far past the game's own maps, so "missing" really is missing.
+        UseCatalogue(MapJson.Catalogue((90000, 2)));
+        if (map != "missing") UseMap(90000, map);
         StartPlay();
         Assert.Empty(Play.GameLayers.SelectMany(l => l.ListTile));
         Assert.Contains(LogLines, l => l.Contains("level 1 could not be started"));

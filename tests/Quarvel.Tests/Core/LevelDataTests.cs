@@ -17,6 +17,8 @@ public sealed class LevelDataTests : EngineTest
         _play = go.AddComponent<PlayController>();
         _levels = go.AddComponent<LevelController>();
         _levels.PlayController = _play;
+        // Only the fixtures below exist: the game's own level files are not in this folder.
+        Resources.Root = TempDir();
     }
 
     private static void Put(string path, string text) => Resources.Put(path, new TextAsset(path, text));
