@@ -39,30 +39,29 @@ public sealed class DialogFreeGift : Popup
         popup.Group = group;
         UiFactory.Sliced("Panel", group, "panel", new Vector2(880, 1080));
 
-        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 120), new Vector2(0, 530));
+        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(700, 120), new Vector2(0, 530));
         UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("gift_title", "Free Gift"), 60, new Vector2(520, 90), new Vector2(0, 6));
 
-        popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(400, 500));
+        popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(405, 475));
 
-        var glow = UiFactory.Image("Glow", group, "glow", new Vector2(520, 520), new Vector2(0, 250));
+        var glow = UiFactory.Image("Glow", group, "glow", new Vector2(520, 520), new Vector2(0, 260));
         glow.Color = new Color(1f, 0.85f, 0.45f, 0.75f);
         glow.RaycastTarget = false;
-        UiFactory.Image("Gift", group, "deco_gift", new Vector2(300, 300), new Vector2(0, 250)).RaycastTarget = false;
+        UiFactory.Image("Gift", group, "deco_gift", new Vector2(300, 300), new Vector2(0, 260)).RaycastTarget = false;
 
-        UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 10));
+        UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30));
 
         string[] glyphs = ["undo", "help", "shuffle"];
         for (int i = 0; i < glyphs.Length; i++)
         {
             var x = (i - 1) * 200f;
-            var item = UiFactory.Image("Booster" + i, group, "button_round_blue", new Vector2(120, 120), new Vector2(x, -160));
+            var item = UiFactory.Image("Booster" + i, group, "button_round_blue", new Vector2(120, 120), new Vector2(x, -140));
             item.RaycastTarget = false;
             UiFactory.Image("Glyph", item.Transform, "glyph_" + glyphs[i], new Vector2(66, 66), new Vector2(0, 2)).RaycastTarget = false;
-            var plus = UiFactory.Label("Amount", item.Transform, "+2", 40, Color.White, new Vector2(90, 56), new Vector2(48, -44));
-            plus.OutlineColor = UiFactory.Ink;
+            UiFactory.Label("Amount", item.Transform, "+2", 40, UiFactory.Ink, new Vector2(100, 50), new Vector2(0, -88));
         }
 
-        popup.ButtonWatch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -340), Loc.Text("gift_watch", "Watch"), out var watchLabel);
+        popup.ButtonWatch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -345), Loc.Text("gift_watch", "Watch"), out var watchLabel);
         watchLabel.RectTransform.SizeDelta = new Vector2(340, 110);
         watchLabel.RectTransform.AnchoredPosition = new Vector2(50, 4);
         UiFactory.Image("Glyph", popup.ButtonWatch.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;

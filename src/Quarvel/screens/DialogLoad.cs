@@ -31,6 +31,7 @@ public sealed class DialogLoad : Popup
         popup.BackgroundBlur = UiFactory.Backdrop(root, Color.FromHex("#eaf4f8"));
         var pattern = UiFactory.Fill("Pattern", root).GameObject.AddComponent<Image>();
         pattern.Sprite = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.BACKGROUNDS + "bg_play");
+        pattern.GameObject.AddComponent<AspectCover>();
 
         var group = UiFactory.Fill("Group", root);
         popup.Group = group;

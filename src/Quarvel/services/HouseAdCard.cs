@@ -126,7 +126,7 @@ public sealed class HouseAdCard : Component
         int tip = GameRandom.Range(1, TIP_COUNT + 1);
         UiFactory.Label("Tip", panel.Transform, Loc.Text("ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]), 46, UiFactory.SoftInk, new Vector2(740, 220), new Vector2(0, -230));
 
-        card.Status = UiFactory.Label("Status", panel.Transform, "", 44, UiFactory.Ink, new Vector2(620, 80), new Vector2(0, rewarded ? -380 : -480));
+        card.Status = UiFactory.Label("Status", panel.Transform, "", 44, UiFactory.Ink, new Vector2(620, 80), new Vector2(0, rewarded ? -355 : -480));
         card.ButtonClose = UiFactory.PillButton("ButtonClose", panel.Transform, rewarded ? "grey" : "green", new Vector2(420, 130), new Vector2(0, -480), Loc.Text("ad_close", "Close"), out _, 48);
         card.Refresh();
         return card;

@@ -65,7 +65,7 @@ public static class RemoteConfigService
             else
             {
                 LastFetchStatus = FetchStatus.Failure;
-                Log.Warning("remote config: fetch failed: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
+                Log.Info("remote config: fetch failed: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
             }
             done.SetResult();
         }), TaskScheduler.Default);
