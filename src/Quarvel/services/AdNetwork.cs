@@ -25,6 +25,11 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     public const string REWARD_LABEL = "boosters";
     public const int REWARD_AMOUNT = 1;
 
+    /// <summary>Adverts stay short whatever the settings say: an interstitial can always be closed by then.</summary>
+    public const float MAX_INTERSTITIAL_CLOSE_AFTER = 5f;
+
+    public const float MAX_REWARDED_REWARD_AFTER = 15f;
+
     private static bool s_cardOnScreen;
     private static long s_closedFrame = -1;
 
@@ -76,8 +81,8 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
         InitDelay = settings.AdInitDelaySeconds;
         LoadDelay = settings.AdLoadDelaySeconds;
         FailLoads = settings.AdFailLoads;
-        InterstitialCloseAfter = settings.InterstitialCloseAfterSeconds;
-        RewardedRewardAfter = settings.RewardedRewardAfterSeconds;
+        InterstitialCloseAfter = Math.Clamp(settings.InterstitialCloseAfterSeconds, 0f, MAX_INTERSTITIAL_CLOSE_AFTER);
+        RewardedRewardAfter = Math.Clamp(settings.RewardedRewardAfterSeconds, 0f, MAX_REWARDED_REWARD_AFTER);
         ReadOverride();
 
         _overlay = ScreenCanvas.Create("AdOverlay", Transform, SORTING_ORDER, MatchFor());

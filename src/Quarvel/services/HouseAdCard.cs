@@ -39,11 +39,7 @@ public sealed class HouseAdCard : Component
     private Action? _onClosed;
     private Action? _onClicked;
 
-    public float Elapsed => _elapsed;
-
     public bool CanClose => Rewarded || _elapsed >= CloseAfter;
-
-    public bool RewardEarned => _rewardEarned;
 
     protected override void Start()
     {
@@ -60,8 +56,12 @@ public sealed class HouseAdCard : Component
             _rewardEarned = true;
             _onReward?.Invoke();
         }
+        if (Input.GetKeyDown(Key.Escape) && CanClose)
+        {
+            Close();
+            return;
+        }
         Refresh();
-        if (Input.GetKeyDown(Key.Escape) && CanClose) Close();
     }
 
     public void Close()
@@ -78,13 +78,26 @@ public sealed class HouseAdCard : Component
         {
             Status.Content = _rewardEarned
                 ? Loc.Text("ad_reward_earned", "Reward earned!")
-                : string.Format(CultureInfo.InvariantCulture, Loc.Text("ad_reward_in", "Reward in {0}"), SecondsLeft(RewardAfter));
+                : Countdown("ad_reward_in", "Reward in {0}", SecondsLeft(RewardAfter));
             return;
         }
         bool open = CanClose;
         if (ButtonClose.GameObject.ActiveSelf != open) ButtonClose.GameObject.SetActive(open);
         Status.GameObject.SetActive(!open);
-        if (!open) Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text("ad_close_in", "Close in {0}"), SecondsLeft(CloseAfter));
+        if (!open) Status.Content = Countdown("ad_close_in", "Close in {0}", SecondsLeft(CloseAfter));
+    }
+
+    // A damaged translation must not leave an advert stuck on screen.
+    private static string Countdown(string key, string fallback, int seconds)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, Loc.Text(key, fallback), seconds);
+        }
+        catch (FormatException)
+        {
+            return string.Format(CultureInfo.InvariantCulture, fallback, seconds);
+        }
     }
 
     private int SecondsLeft(float total) => Math.Max(1, (int)MathF.Ceiling(total - _elapsed - 1e-4f));
