@@ -39,7 +39,6 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     private string _sdkKey = "";
     private float _initRemaining = -1f;
     private GameObject _overlay = null!;
-    private CanvasScaler _scaler = null!;
     private HouseAdCard? _card;
 
     static AdNetwork() => StaticReset.Register(() =>
@@ -85,8 +84,8 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
         RewardedRewardAfter = Math.Clamp(settings.RewardedRewardAfterSeconds, 0f, MAX_REWARDED_REWARD_AFTER);
         ReadOverride();
 
-        _overlay = ScreenCanvas.Create("AdOverlay", Transform, SORTING_ORDER, MatchFor());
-        _scaler = _overlay.GetComponent<CanvasScaler>()!;
+        // Layout units follow the height, as on the play screen, whose bottom 150 units are kept for the banner.
+        _overlay = ScreenCanvas.Create("AdOverlay", Transform, SORTING_ORDER, 1f);
     }
 
     private void ReadOverride()
@@ -109,9 +108,6 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
         }
     }
 
-    // Tall windows follow the width of the layout, wide ones its height, as the dialogs do.
-    private static float MatchFor() => Screen.Width / (float)Screen.Height > 0.7f ? 1f : 0f;
-
     public void SetSdkKey(string sdkKey) => _sdkKey = sdkKey ?? "";
 
     public void InitializeSdk()
@@ -128,7 +124,6 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
-        _scaler.MatchWidthOrHeight = MatchFor();
         if (_initRemaining >= 0f)
         {
             _initRemaining -= dt;

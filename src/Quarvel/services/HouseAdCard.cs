@@ -117,7 +117,7 @@ public sealed class HouseAdCard : Component
         // Opaque enough to hide the game, and it catches every tap meant for it.
         UiFactory.Backdrop(root, new Color(0.11f, 0.09f, 0.2f, 0.94f));
 
-        var panel = UiFactory.Sliced("Panel", root, "panel", new Vector2(880, 1240), new Vector2(0, 20));
+        var panel = UiFactory.Sliced("Panel", root, "panel", new Vector2(800, 1240), new Vector2(0, 20));
         card.Body = panel.GameObject.AddComponent<Button>();
         card.Body.Transition = ButtonTransition.None;
 
@@ -137,7 +137,7 @@ public sealed class HouseAdCard : Component
         UiFactory.Image("Picture", panel.Transform, rewarded ? "deco_gift" : "hand_click", new Vector2(240, 240), new Vector2(0, 20)).RaycastTarget = false;
 
         int tip = GameRandom.Range(1, TIP_COUNT + 1);
-        UiFactory.Label("Tip", panel.Transform, Loc.Text("ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]), 46, UiFactory.SoftInk, new Vector2(740, 220), new Vector2(0, -230));
+        UiFactory.Label("Tip", panel.Transform, Loc.Text("ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]), 46, UiFactory.SoftInk, new Vector2(700, 220), new Vector2(0, -230));
 
         card.Status = UiFactory.Label("Status", panel.Transform, "", 44, UiFactory.Ink, new Vector2(620, 80), new Vector2(0, rewarded ? -355 : -480));
         card.ButtonClose = UiFactory.PillButton("ButtonClose", panel.Transform, rewarded ? "grey" : "green", new Vector2(420, 130), new Vector2(0, -480), Loc.Text("ad_close", "Close"), out _, 48);

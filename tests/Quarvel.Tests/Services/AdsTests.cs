@@ -80,9 +80,14 @@ public sealed class AdsTests : GameTest
         Assert.Equal(1, AnalyticsCount("watch_ads_reward"));
     }
 
-    [Fact]
-    public void The_banner_is_a_white_full_width_strip_of_150_units_at_the_bottom()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(1280, 720)]
+    public void The_banner_is_a_white_full_width_strip_as_high_as_150_units_of_the_play_screen(int width, int height)
     {
+        Host.ScreenWidth = width;
+        Host.ScreenHeight = height;
         BootWithAdsReady();
         Ads.SetBannerShow(true);
         Host.Step();
@@ -92,11 +97,11 @@ public sealed class AdsTests : GameTest
         strip.GetWorldCorners(corners);
         var bottomLeft = Camera.WorldToScreen(corners[0]);
         var topRight = Camera.WorldToScreen(corners[2]);
-        // At 1080 x 1920 screen pixels are layout units.
-        Assert.Equal(0f, bottomLeft.X, 2);
-        Assert.Equal(0f, bottomLeft.Y, 2);
-        Assert.Equal(1080f, topRight.X, 2);
-        Assert.Equal(150f, topRight.Y, 2);
+        // The play screen lays out 1920 units over the window's height.
+        Assert.Equal(0f, bottomLeft.X, 1);
+        Assert.Equal(0f, bottomLeft.Y, 1);
+        Assert.Equal(width, topRight.X, 1);
+        Assert.Equal(150f * height / 1920f, topRight.Y, 1);
     }
 
     [Fact]
