@@ -1,13 +1,53 @@
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.Services;
 
-/// <summary>The advert facade the game calls.</summary>
+/// <summary>
+/// The advert facade the game calls. Interstitials wait for <see cref="GameConfig.TimeCanWatchAds"/> seconds after
+/// the last advert and never show with <c>NoAds</c>; rewarded adverts show whenever one is ready.
+/// </summary>
 public sealed class AdsController : Component
 {
-    public void ShowInterstitial() { }
+    public AdNetworkModule AdNetworkModule = null!;
 
-    public void ShowRewarded(Action callback) { }
+    /// <summary>Seconds of game time since the last advert was started.</summary>
+    public float TimeWatchAds;
 
-    public void SetBannerShow(bool isShow) { }
+    private static DataGame Data => Preference.Instance.DataGame;
+
+    public bool AvaiWatchInter => TimeWatchAds >= Data.GameConfig.TimeCanWatchAds;
+
+    // The first interstitial of a run may show at once.
+    protected override void Start() => TimeWatchAds = Data.GameConfig.TimeCanWatchAds;
+
+    protected override void Update() => TimeWatchAds += Time.DeltaTime;
+
+    public void ShowInterstitial()
+    {
+        if (Data.NoAds || !AvaiWatchInter || !AdNetworkModule.IsInterReady()) return;
+        TimeWatchAds = 0f;
+        AdNetworkModule.ShowInterstitial();
+    }
+
+    /// <summary>Shows a rewarded advert when one is ready; <paramref name="callback"/> runs once its reward is earned.</summary>
+    public void ShowRewarded(Action callback)
+    {
+        if (!AdNetworkModule.IsRewardReady()) return;
+        AdNetworkModule.ShowRewarded(callback);
+        TimeWatchAds = 0f;
+    }
+
+    public bool IsRewardReady() => AdNetworkModule.IsRewardReady();
+
+    public bool IsInterReady() => AdNetworkModule.IsInterReady();
+
+    public void SetBannerShow(bool isShow)
+    {
+        if (Data.NoAds || !isShow) AdNetworkModule.HideBanner();
+        else AdNetworkModule.ShowBanner();
+    }
+
+    /// <summary>Hides the banner; the banner itself stays for later.</summary>
+    public void DestroyBanner() => AdNetworkModule.HideBanner();
 }

@@ -11,6 +11,8 @@ public static class GameBoot
     /// <summary>Registers every stage of the game with the scene manager.</summary>
     public static void RegisterScenes()
     {
+        LoadStage.Register();
+        MainStage.Register();
         Screens.PlayStage.Register();
     }
 

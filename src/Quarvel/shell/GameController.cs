@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
@@ -7,7 +8,9 @@ using Quarvel.Services;
 namespace Quarvel.Shell;
 
 /// <summary>
-/// The root of the running game and the registry of the long-lived controllers under it.
+/// The root of the running game and the registry of the long-lived controllers under it. It lives for the whole
+/// run, settles the interface language, saves the record when the app is paused, resumed or closed, and knows the
+/// store page and the review request.
 /// </summary>
 public sealed class GameController : BaseController
 {
@@ -18,6 +21,9 @@ public sealed class GameController : BaseController
     public static ScreenManager ScreenManager = null!;
     public static AudioController AudioController = null!;
     public static AnalyticsController AnalyticsController = null!;
+    public static RemoteConfigController RemoteConfigController = null!;
+    public static MaterialController MaterialController = null!;
+    public static SocialHelper SocialHelper = null!;
     public static AdsController AdsController = null!;
 
     private static GameController? _gameController;
@@ -28,6 +34,9 @@ public sealed class GameController : BaseController
         ScreenManager = null!;
         AudioController = null!;
         AnalyticsController = null!;
+        RemoteConfigController = null!;
+        MaterialController = null!;
+        SocialHelper = null!;
         AdsController = null!;
         _gameController = null;
     });
@@ -47,5 +56,70 @@ public sealed class GameController : BaseController
         ? new Vector2(SCREEN_GRAPHIC_HEIGHT * Screen.Width / Screen.Height, SCREEN_GRAPHIC_HEIGHT)
         : new Vector2(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_WIDTH * Screen.Height / Screen.Width);
 
-    public void GameReview() { }
+    public static bool IsIpad => Screen.Width / (float)Screen.Height > 0.7f;
+
+    // Runs when the loading stage is built, before any component of it starts.
+    protected override void Awake()
+    {
+        Application.TargetFrameRate = 60;
+        Log.Enabled = false;
+
+        DialogManager = GetComponentInChildren<DialogManager>(includeInactive: true)!;
+        SocialHelper = GetComponentInChildren<SocialHelper>(includeInactive: true)!;
+        ScreenManager = GetComponentInChildren<ScreenManager>(includeInactive: true)!;
+        AudioController = GetComponentInChildren<AudioController>(includeInactive: true)!;
+        AnalyticsController = GetComponentInChildren<AnalyticsController>(includeInactive: true)!;
+        MaterialController = GetComponentInChildren<MaterialController>(includeInactive: true)!;
+        RemoteConfigController = GetComponentInChildren<RemoteConfigController>(includeInactive: true)!;
+        AdsController = GetComponentInChildren<AdsController>(includeInactive: true)!;
+
+        // The first access loads the saved record (or writes the defaults on the very first run).
+        var data = Preference.Instance.DataGame;
+        // A fresh record says "English"; only a stored empty language follows the device.
+        if (string.IsNullOrEmpty(data.Language)) data.Language = LanguageFor(Application.SystemLanguage);
+        if (string.IsNullOrEmpty(data.Language)) data.Language = "English";
+        LanguageHandOff.Apply(data.Language);
+    }
+
+    protected override void Start()
+    {
+        Screen.SleepTimeout = Screen.NeverSleep;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnApplicationPause(bool paused) => Preference.Instance.SaveData();
+
+    protected override void OnApplicationQuit() => Preference.Instance.SaveData();
+
+    /// <summary>The interface language for a device language.</summary>
+    public static string LanguageFor(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional => "Chinese",
+        SystemLanguage.French => "French",
+        SystemLanguage.German => "German",
+        SystemLanguage.Japanese => "Japanese",
+        SystemLanguage.Korean => "Korean",
+        SystemLanguage.Portuguese => "Portuguese",
+        SystemLanguage.Russian => "Russian",
+        SystemLanguage.Spanish => "Spanish",
+        SystemLanguage.Vietnamese => "Vietnamese",
+        _ => "English",
+    };
+
+    /// <summary>The address of the game's page in the app store.</summary>
+    public string LinkGame() => BuildSettings.Current.StoreUrl;
+
+    public void GameReview() => StartCoroutine(_ReviewGame());
+
+    /// <summary>Asks the store review service for its flow and, when it answers without an error, launches it.</summary>
+    public IEnumerator _ReviewGame()
+    {
+        var reviewManager = new ReviewManager();
+        var requestFlowOperation = reviewManager.RequestReviewFlow();
+        yield return requestFlowOperation;
+        if (requestFlowOperation.Error != ReviewErrorCode.NoError) yield break;
+        var reviewInfo = requestFlowOperation.GetResult();
+        var launchFlowOperation = reviewManager.LaunchReviewFlow(reviewInfo);
+        yield return launchFlowOperation;
+    }
 }

@@ -1,0 +1,6 @@
+namespace Quarvel.Screens;
+
+/// <summary>The level select: chapters of twenty levels, any unlocked one can be started.</summary>
+public class DialogLevels : Popup
+{
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quarvel.Effects;
+using Quarvel.Engine;
+
+namespace Quarvel.Screens;
+
+/// <summary>The in-game review prompt: rate the game on its store page, or later.</summary>
+public sealed class DialogReview : Popup
+{
+    public Button ButtonRate = null!;
+    public Button ButtonLater = null!;
+    private Action? _onClosed;
+
+    protected override void Start()
+    {
+        ButtonRate.OnClick.AddListener(Rate);
+        ButtonLater.OnClick.AddListener(Hide);
+    }
+
+    /// <summary>Shows the prompt; <paramref name="onClosed"/> runs once it is closed, whichever way.</summary>
+    public void Open(Action? onClosed)
+    {
+        FinishPending();
+        _onClosed = onClosed;
+        Show();
+    }
+
+    private void Rate()
+    {
+        var link = GameController?.LinkGame();
+        if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
+        Hide();
+    }
+
+    protected override void OnDisable() => FinishPending();
+
+    private void FinishPending()
+    {
+        var done = _onClosed;
+        _onClosed = null;
+        SafetyAction.SafeInvoke(done);
+    }
+
+    public static Template BuildTemplate() => new("DialogReview", parent =>
+    {
+        var root = UiFactory.Fill("DialogReview", parent!);
+        var popup = root.GameObject.AddComponent<DialogReview>();
+        popup.BackgroundBlur = UiFactory.Backdrop(root);
+
+        var group = UiFactory.Node("Group", root, new Vector2(860, 760), new Vector2(0, 40));
+        popup.Group = group;
+        UiFactory.Sliced("Panel", group, "panel", new Vector2(860, 760));
+        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 120), new Vector2(0, 370));
+        UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("review_title", "Enjoying Quarvel?"), 56, new Vector2(560, 90), new Vector2(0, 6));
+
+        for (int i = 0; i < 5; i++)
+            UiFactory.Image("Star" + i, group, "star_on", new Vector2(104, 104), new Vector2((i - 2) * 120f, 200)).RaycastTarget = false;
+
+        UiFactory.Label("Message", group, Loc.Text("review_message", "If you like the game, a quick rating helps us a lot. Thank you!"), 44, UiFactory.Ink, new Vector2(720, 170), new Vector2(0, 30));
+
+        popup.ButtonRate = UiFactory.PillButton("ButtonRate", group, "green", new Vector2(520, 140), new Vector2(0, -140), Loc.Text("review_rate", "Rate now"), out _);
+        popup.ButtonLater = UiFactory.PillButton("ButtonLater", group, "grey", new Vector2(400, 120), new Vector2(0, -290), Loc.Text("review_later", "Later"), out _, 46);
+
+        root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonLater;
+        return root.GameObject;
+    });
+}

@@ -1,0 +1,7 @@
+namespace Quarvel.Services;
+
+public enum AdBannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

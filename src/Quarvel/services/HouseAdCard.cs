@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Quarvel.Effects;
+using Quarvel.Engine;
+using Quarvel.Screens;
+
+namespace Quarvel.Services;
+
+/// <summary>
+/// A full-window advert of the desktop ad network, drawn by the game: one of its own tips. An interstitial can be
+/// closed once its countdown has run out; a rewarded advert can be closed at any time and earns its reward when
+/// its countdown ends. Counts unscaled time, so it runs while the game is stopped. Escape closes it when allowed.
+/// </summary>
+public sealed class HouseAdCard : Component
+{
+    public const int TIP_COUNT = 6;
+
+    private static readonly string[] TipFallbacks =
+    [
+        "Only free tiles can be picked: a tile is free when nothing lies on top of it.",
+        "Three equal tiles in the tray clear away. Keep the tray from filling up!",
+        "Undo takes your last pick back to the board.",
+        "Help pulls tiles from the board to finish a triple.",
+        "Refresh shuffles the pictures on the board when you are stuck.",
+        "Clear first the tiles that cover many others.",
+    ];
+
+    public bool Rewarded;
+    public float CloseAfter;
+    public float RewardAfter;
+    public Text Status = null!;
+    public Button ButtonClose = null!;
+    public Button Body = null!;
+
+    private float _elapsed;
+    private bool _rewardEarned;
+    private bool _closed;
+    private Action? _onReward;
+    private Action? _onClosed;
+    private Action? _onClicked;
+
+    public bool CanClose => Rewarded || _elapsed >= CloseAfter;
+
+    protected override void Start()
+    {
+        ButtonClose.OnClick.AddListener(Close);
+        Body.OnClick.AddListener(() => _onClicked?.Invoke());
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        _elapsed += Time.UnscaledDeltaTime;
+        if (Rewarded && !_rewardEarned && _elapsed >= RewardAfter)
+        {
+            _rewardEarned = true;
+            _onReward?.Invoke();
+        }
+        if (Input.GetKeyDown(Key.Escape) && CanClose)
+        {
+            Close();
+            return;
+        }
+        Refresh();
+    }
+
+    public void Close()
+    {
+        if (_closed || !CanClose) return;
+        _closed = true;
+        _onClosed?.Invoke();
+        Destroy(GameObject);
+    }
+
+    private void Refresh()
+    {
+        if (Rewarded)
+        {
+            Status.Content = _rewardEarned
+                ? Loc.Text("ad_reward_earned", "Reward earned!")
+                : Countdown("ad_reward_in", "Reward in {0}", SecondsLeft(RewardAfter));
+            return;
+        }
+        bool open = CanClose;
+        if (ButtonClose.GameObject.ActiveSelf != open) ButtonClose.GameObject.SetActive(open);
+        Status.GameObject.SetActive(!open);
+        if (!open) Status.Content = Countdown("ad_close_in", "Close in {0}", SecondsLeft(CloseAfter));
+    }
+
+    // A damaged translation must not leave an advert stuck on screen.
+    private static string Countdown(string key, string fallback, int seconds)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, Loc.Text(key, fallback), seconds);
+        }
+        catch (FormatException)
+        {
+            return string.Format(CultureInfo.InvariantCulture, fallback, seconds);
+        }
+    }
+
+    private int SecondsLeft(float total) => Math.Max(1, (int)MathF.Ceiling(total - _elapsed - 1e-4f));
+
+    /// <summary>Builds a card on <paramref name="canvas"/> with a random tip.</summary>
+    public static HouseAdCard Create(Transform canvas, bool rewarded, float closeAfter, float rewardAfter, Action? onReward, Action? onClosed, Action? onClicked)
+    {
+        var root = UiFactory.Fill(rewarded ? "RewardedAd" : "InterstitialAd", canvas);
+        var card = root.GameObject.AddComponent<HouseAdCard>();
+        card.Rewarded = rewarded;
+        card.CloseAfter = closeAfter;
+        card.RewardAfter = rewardAfter;
+        card._onReward = onReward;
+        card._onClosed = onClosed;
+        card._onClicked = onClicked;
+
+        // Opaque enough to hide the game, and it catches every tap meant for it.
+        UiFactory.Backdrop(root, new Color(0.11f, 0.09f, 0.2f, 0.94f));
+
+        var panel = UiFactory.Sliced("Panel", root, "panel", new Vector2(800, 1240), new Vector2(0, 20));
+        card.Body = panel.GameObject.AddComponent<Button>();
+        card.Body.Transition = ButtonTransition.None;
+
+        var tag = UiFactory.Anchored("AdTag", panel.Transform, new Vector2(0f, 1f), new Vector2(110, 56), new Vector2(36, -36));
+        var tagImage = tag.GameObject.AddComponent<Image>();
+        tagImage.Sprite = UiFactory.Sprite("white");
+        tagImage.Color = Color.FromHex("#f0a23c");
+        tagImage.RaycastTarget = false;
+        UiFactory.Label("Label", tag, Loc.Text("ad_label", "Ad"), 36, Color.White, new Vector2(100, 50));
+
+        UiFactory.Image("Logo", panel.Transform, "logo", new Vector2(600, 250), new Vector2(0, 400)).PreserveAspect = true;
+        UiFactory.Label("Title", panel.Transform, Loc.Text("ad_house_title", "Quarvel tip"), 60, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 210));
+
+        var picture = UiFactory.Image("Glow", panel.Transform, "glow", new Vector2(420, 420), new Vector2(0, 20));
+        picture.Color = new Color(1f, 0.85f, 0.45f, 0.7f);
+        picture.RaycastTarget = false;
+        UiFactory.Image("Picture", panel.Transform, rewarded ? "deco_gift" : "hand_click", new Vector2(240, 240), new Vector2(0, 20)).RaycastTarget = false;
+
+        int tip = GameRandom.Range(1, TIP_COUNT + 1);
+        UiFactory.Label("Tip", panel.Transform, Loc.Text("ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]), 46, UiFactory.SoftInk, new Vector2(700, 220), new Vector2(0, -230));
+
+        card.Status = UiFactory.Label("Status", panel.Transform, "", 44, UiFactory.Ink, new Vector2(620, 80), new Vector2(0, rewarded ? -355 : -480));
+        card.ButtonClose = UiFactory.PillButton("ButtonClose", panel.Transform, rewarded ? "grey" : "green", new Vector2(420, 130), new Vector2(0, -480), Loc.Text("ad_close", "Close"), out _, 48);
+        card.Refresh();
+        return card;
+    }
+}

@@ -1,0 +1,37 @@
+using Quarvel.Engine;
+using Quarvel.Shell;
+
+namespace Quarvel.Services;
+
+/// <summary>
+/// Fetches the remote setting "time_watchads" once per run and stores it as the advert interval
+/// (<see cref="GameConfig.TimeCanWatchAds"/>). A failed fetch or a value that is not a whole number changes nothing.
+/// </summary>
+public sealed class RemoteConfigController : Component
+{
+    public const string KEY_TIME_WATCH_ADS = "time_watchads";
+
+    protected override void Start()
+    {
+        RemoteConfigService.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
+        {
+            if (task.IsCompletedSuccessfully && task.Result == DependencyStatus.Available) FetchDataAsync();
+        });
+    }
+
+    /// <summary>Starts a fetch; the task finishes after <see cref="FetchComplete"/> has run.</summary>
+    public Task FetchDataAsync()
+    {
+        var fetchTask = RemoteConfigService.FetchAsync(TimeSpan.Zero);
+        return fetchTask.ContinueWithOnMainThread(FetchComplete);
+    }
+
+    public void FetchComplete(Task fetchTask)
+    {
+        if (RemoteConfigService.LastFetchStatus != FetchStatus.Success) return;
+        // Activation is not awaited: the value read next is whatever the service has active by then.
+        _ = RemoteConfigService.ActivateAsync();
+        if (RemoteConfigService.GetValue(KEY_TIME_WATCH_ADS).TryGetLong(out var seconds))
+            Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+    }
+}

@@ -1,0 +1,64 @@
+using Quarvel.Effects;
+using Quarvel.Engine;
+using Quarvel.Screens;
+using Quarvel.Services;
+
+namespace Quarvel.Shell;
+
+/// <summary>
+/// The loading stage "Load": the root object (<see cref="GameController"/> and <see cref="SocialHelper"/>) with one
+/// long-lived controller on each child, the dialog canvas and the advert overlay; and the stage's own
+/// <see cref="LoadController"/> beside it.
+/// </summary>
+public static class LoadStage
+{
+    public const string NAME = "Load";
+
+    /// <summary>Drawn above the stages' own canvases, under the advert overlay.</summary>
+    public const int DIALOG_SORTING_ORDER = 10;
+
+    public static void Register() => SceneManager.Register(NAME, Build);
+
+    private static void Build()
+    {
+        DialogTemplates.Register();
+
+        // The root's components come first: its creation step runs before anything else of the stage wakes.
+        var root = new GameObject("GameController");
+        root.AddComponent<GameController>();
+        root.AddComponent<SocialHelper>();
+
+        var dialogs = ScreenCanvas.Create("DialogManager", root.Transform, DIALOG_SORTING_ORDER, 0f);
+        var manager = dialogs.AddComponent<DialogManager>();
+        manager.DialogScaler = dialogs.GetComponent<CanvasScaler>()!;
+        manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogs.Transform);
+        manager.LoadTemplate = Resources.Load<Template>(DialogTemplates.LOAD);
+        manager.PauseTemplate = Resources.Load<Template>(DialogTemplates.PAUSE);
+        manager.FreeGiftTemplate = Resources.Load<Template>(DialogTemplates.FREE_GIFT);
+        manager.LevelsTemplate = Resources.Load<Template>(DialogTemplates.LEVELS);
+        manager.ReviewTemplate = Resources.Load<Template>(DialogTemplates.REVIEW);
+        dialogs.AddComponent<DialogEscape>().ParentDialog = manager.ParentDialog;
+
+        new GameObject("ScreenManager", root.Transform).AddComponent<ScreenManager>();
+
+        var audio = new GameObject("AudioController", root.Transform);
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioController>();
+
+        new GameObject("AnalyticsController", root.Transform).AddComponent<AnalyticsController>();
+
+        var materials = new GameObject("MaterialController", root.Transform).AddComponent<MaterialController>();
+        materials.GrayScaleMaterial = new MaterialInfo("GrayScale", new Color(0.55f, 0.55f, 0.58f, 1f));
+        materials.NormalSpinMaterial = new MaterialInfo("NormalSpin", Color.White);
+
+        new GameObject("RemoteConfigController", root.Transform).AddComponent<RemoteConfigController>();
+
+        var ads = new GameObject("AdsController", root.Transform);
+        var facade = ads.AddComponent<AdsController>();
+        facade.AdNetworkModule = ads.AddComponent<AdNetworkModule>();
+
+        new GameObject("AdNetwork", root.Transform).AddComponent<AdNetwork>();
+
+        new GameObject("LoadController").AddComponent<LoadController>();
+    }
+}

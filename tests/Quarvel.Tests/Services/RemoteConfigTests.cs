@@ -1,0 +1,90 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Quarvel.Engine;
+using Quarvel.Services;
+using Quarvel.Shell;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Services;
+
+public sealed class RemoteConfigTests : GameTest
+{
+    // Not started, so the test drives the one fetch itself.
+    private static RemoteConfigController Idle()
+    {
+        var go = new GameObject("RemoteConfig");
+        go.SetActive(false);
+        return go.AddComponent<RemoteConfigController>();
+    }
+
+    private void WriteRemote(string json) => File.WriteAllText(Path.Combine(DataDir, RemoteConfigService.FILE_NAME), json);
+
+    [Theory]
+    [InlineData("""{"time_watchads": "30"}""", 30f)]
+    [InlineData("""{"time_watchads": 20}""", 20f)]
+    [InlineData("""{"time_watchads": "30.5"}""", 45f)]
+    [InlineData("""{"time_watchads": ""}""", 45f)]
+    [InlineData("""{"other": "30"}""", 45f)]
+    [InlineData("""not json""", 45f)]
+    [InlineData(null, 45f)]
+    public void The_remote_interval_is_taken_only_when_it_is_a_whole_number(string? remote, float expected)
+    {
+        if (remote != null) WriteRemote(remote);
+        var task = Idle().FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(expected, Data.GameConfig.TimeCanWatchAds);
+        Assert.Equal(remote == null || remote == "not json" ? FetchStatus.Failure : FetchStatus.Success, RemoteConfigService.LastFetchStatus);
+    }
+
+    [Fact]
+    public void The_game_fetches_the_setting_at_start()
+    {
+        WriteRemote("""{"time_watchads": "12"}""");
+        Boot();
+        Pump(() => Data.GameConfig.TimeCanWatchAds == 12f);
+    }
+
+    [Fact]
+    public void A_remote_address_is_read_over_http_and_a_silent_server_times_out()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        int port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var serving = Task.Run(async () =>
+        {
+            using var client = await server.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            _ = await stream.ReadAsync(buffer);
+            var body = """{"time_watchads": "25"}""";
+            var reply = $"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(reply));
+        });
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = $"http://127.0.0.1:{port}/config.json" };
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(25f, Data.GameConfig.TimeCanWatchAds);
+        Pump(() => serving.IsCompleted);
+
+        // The listener still accepts connections but nobody answers now.
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigTimeoutSeconds = 0.3f };
+        task = rc.FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(FetchStatus.Failure, RemoteConfigService.LastFetchStatus);
+        Assert.Equal(25f, Data.GameConfig.TimeCanWatchAds);
+    }
+
+    [Fact]
+    public void Only_web_addresses_are_fetched()
+    {
+        WriteRemote("""{"time_watchads": "30"}""");
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = "file:///etc/passwd" };
+        var task = Idle().FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(FetchStatus.Failure, RemoteConfigService.LastFetchStatus);
+        Assert.Equal(45f, Data.GameConfig.TimeCanWatchAds);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Shell;
+
+public sealed class StartupTests : GameTest
+{
+    [Fact]
+    public void The_loading_stage_registers_the_controllers_shows_the_loading_dialog_and_opens_play_half_a_second_later()
+    {
+        Boot();
+        Host.Step();
+
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.False(Log.Enabled);
+        Assert.True(Host.KeepAwake);
+        var root = GameController.Instance!;
+        Assert.True(root.GameObject.IsPersistent);
+        object[] registry =
+        [
+            GameController.DialogManager, GameController.ScreenManager, GameController.AudioController,
+            GameController.AnalyticsController, GameController.RemoteConfigController, GameController.MaterialController,
+            GameController.SocialHelper, GameController.AdsController,
+        ];
+        Assert.All(registry, Assert.NotNull);
+        Assert.Same(root.GameObject, GameController.SocialHelper.GameObject);
+
+        var loading = GameController.DialogManager.DialogLoad;
+        Assert.True(loading.GameObject.ActiveSelf);
+        Assert.Equal(loading.Transform, GameController.DialogManager.ParentDialog.GetChild(GameController.DialogManager.ParentDialog.ChildCount - 1));
+
+        Host.StepSeconds(0.4f);
+        Assert.False(ScreenManager.IsLoadScreen);
+        Assert.Equal(ScreenManager.GAME_SCENE.LOAD, GameController.ScreenManager.GameScene);
+
+        Host.StepSeconds(0.1f);
+        Host.Step(3);
+        var screens = GameController.ScreenManager;
+        Assert.Equal(ScreenManager.GAME_SCENE.PLAY, screens.GameScene);
+        Assert.Equal(ScreenManager.GAME_SCENE.LOAD, screens.PreviouScene);
+        Assert.NotNull(screens.PlayController);
+        Assert.Same(screens.PlayController, screens.CurrentStage);
+        Assert.False(ScreenManager.IsLoadScreen);
+        Assert.False(loading.GameObject.ActiveSelf);
+        // The root and everything under it survived the stage load.
+        Assert.True(EngineObject.IsAlive(root) && EngineObject.IsAlive(GameController.DialogManager) && EngineObject.IsAlive(loading));
+        Assert.Null(EngineObject.FindObjectOfType<LoadController>());
+    }
+
+    [Fact]
+    public void The_record_is_loaded_once_and_an_empty_stored_language_follows_the_device()
+    {
+        SettingsStore.SetString("Quarvel", "<DataGame><CurrentLevel>7</CurrentLevel><Language /></DataGame>");
+        Host.SystemLanguage = SystemLanguage.French;
+        Boot();
+        var record = Data;
+        Assert.Equal(7, record.CurrentLevel);
+        Assert.Equal("French", record.Language);
+        Assert.Equal("French", LanguageHandOff.Current);
+        // Chosen, not yet stored: the record is written at the next pause, resume or quit.
+        Assert.Contains("<Language />", SettingsStore.GetString("Quarvel"));
+
+        record.NumHelp = 1;
+        Host.StepSeconds(1f);
+        Assert.Same(record, Data);
+        Assert.Equal(1, Data.NumHelp);
+    }
+
+    [Fact]
+    public void A_fresh_install_on_a_french_device_starts_in_english()
+    {
+        Host.SystemLanguage = SystemLanguage.French;
+        Boot();
+        Assert.Equal("English", Data.Language);
+        Assert.Equal("English", LanguageHandOff.Current);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseTraditional, "Chinese")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Chinese")]
+    [InlineData(SystemLanguage.Vietnamese, "Vietnamese")]
+    [InlineData(SystemLanguage.Portuguese, "Portuguese")]
+    [InlineData(SystemLanguage.Italian, "English")]
+    [InlineData(SystemLanguage.Unknown, "English")]
+    public void Device_languages_map_to_interface_languages(SystemLanguage device, string language) =>
+        Assert.Equal(language, GameController.LanguageFor(device));
+
+    [Fact]
+    public void Every_pause_resume_and_quit_writes_the_record()
+    {
+        BootToPlay();
+        string Stored() => SettingsStore.GetString("Quarvel");
+
+        Data.NumUndo = 1;
+        Host.Pause();
+        Assert.Contains("<NumUndo>1</NumUndo>", Stored());
+
+        Data.NumUndo = 2;
+        Host.Resume();
+        Assert.Contains("<NumUndo>2</NumUndo>", Stored());
+
+        Data.NumUndo = 3;
+        Host.QuitApp();
+        Assert.Contains("<NumUndo>3</NumUndo>", Stored());
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, true, false, 1080f, 1920f)]
+    [InlineData(1080, 2340, false, false, 1080f, 2340f)]
+    [InlineData(1536, 2048, true, true, 1440f, 1920f)]
+    public void Screen_shape(int width, int height, bool wide, bool tablet, float trulyW, float trulyH)
+    {
+        Host.ScreenWidth = width;
+        Host.ScreenHeight = height;
+        Assert.Equal(wide, GameController.WidePhone);
+        Assert.Equal(tablet, GameController.IsIpad);
+        Assert.Equal(new Vector2(trulyW, trulyH), GameController.TrulySizeScreen);
+    }
+
+    [Fact]
+    public void The_store_link_comes_from_the_build_settings()
+    {
+        BuildSettings.Current = null!;
+        Boot();
+        Assert.Equal("https://quarvel.example/store", GameController.Instance!.LinkGame());
+    }
+}

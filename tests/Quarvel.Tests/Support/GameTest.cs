@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Quarvel.Core;
+using Quarvel.Engine;
+using Quarvel.Shell;
+
+namespace Quarvel.Tests.Support;
+
+/// <summary>
+/// Tests of the running game: a data folder of the test's own, quick service layers, and a start through the
+/// loading stage into a bare play stage (the real one is built elsewhere).
+/// </summary>
+public abstract class GameTest : EngineTest
+{
+    protected readonly string DataDir;
+
+    protected GameTest()
+    {
+        DataDir = TempDir();
+        DataPaths.DataDir = DataDir;
+        // Short waits keep the tests quick; the values of the build are tested where they matter.
+        BuildSettings.Current = BuildSettings.Current with
+        {
+            AdInitDelaySeconds = 0.1f,
+            AdLoadDelaySeconds = 0.2f,
+            InterstitialCloseAfterSeconds = 0.5f,
+            RewardedRewardAfterSeconds = 0.5f,
+        };
+    }
+
+    protected static DataGame Data => Preference.Instance.DataGame;
+
+    /// <summary>Starts the game at the loading stage, with a play stage holding only its controller.</summary>
+    protected void Boot()
+    {
+        GameBoot.Start();
+        SceneManager.Register("Play", () => new GameObject("PlayController").AddComponent<PlayController>());
+    }
+
+    /// <summary>Starts the game and waits until the play stage is open.</summary>
+    protected void BootToPlay()
+    {
+        Boot();
+        Host.StepSeconds(LoadController.DELAY_OPEN_PLAY);
+        Host.Step(3);
+        Assert.Equal(ScreenManager.GAME_SCENE.PLAY, GameController.ScreenManager.GameScene);
+        Assert.False(ScreenManager.IsLoadScreen);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, giving background tasks real time to finish.</summary>
+    protected void Pump(Func<bool> condition, float timeoutSeconds = 5f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not come true in time");
+            Host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>.</summary>
+    protected void StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Host.Step();
+        Assert.True(condition(), "the condition did not come true in time");
+    }
+
+    protected static List<JsonElement> ReadJsonLines(string path)
+    {
+        var lines = new List<JsonElement>();
+        if (!File.Exists(path)) return lines;
+        foreach (var line in File.ReadAllLines(path))
+        {
+            if (line.Length == 0) continue;
+            using var doc = JsonDocument.Parse(line);
+            lines.Add(doc.RootElement.Clone());
+        }
+        return lines;
+    }
+}
