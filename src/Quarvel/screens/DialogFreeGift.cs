@@ -40,7 +40,7 @@ public sealed class DialogFreeGift : Popup
         UiFactory.Sliced("Panel", group, "panel", new Vector2(880, 1080));
 
         var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(700, 120), new Vector2(0, 530));
-        UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("gift_title", "Free Gift"), 60, new Vector2(520, 90), new Vector2(0, 6));
+        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("gift_title", "Free Gift"), 60, new Vector2(520, 90), new Vector2(0, 6)), "gift_title");
 
         popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(405, 475));
 
@@ -49,7 +49,7 @@ public sealed class DialogFreeGift : Popup
         glow.RaycastTarget = false;
         UiFactory.Image("Gift", group, "deco_gift", new Vector2(300, 300), new Vector2(0, 260)).RaycastTarget = false;
 
-        UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30));
+        Loc.Bind(UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30)), "gift_message");
 
         string[] glyphs = ["undo", "help", "shuffle"];
         for (int i = 0; i < glyphs.Length; i++)
@@ -62,6 +62,7 @@ public sealed class DialogFreeGift : Popup
         }
 
         popup.ButtonWatch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -345), Loc.Text("gift_watch", "Watch"), out var watchLabel);
+        Loc.Bind(watchLabel, "gift_watch");
         watchLabel.RectTransform.SizeDelta = new Vector2(340, 110);
         watchLabel.RectTransform.AnchoredPosition = new Vector2(50, 4);
         UiFactory.Image("Glyph", popup.ButtonWatch.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;
@@ -72,7 +73,7 @@ public sealed class DialogFreeGift : Popup
         popup.ButtonClose2 = later.GameObject.AddComponent<Button>();
         popup.ButtonClose2.Transition = ButtonTransition.None;
         later.GameObject.AddComponent<AdditionButton>();
-        UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks", "No, thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70));
+        Loc.Bind(UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks", "No, thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70)), "gift_no_thanks");
 
         root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonClose;
         return root.GameObject;

@@ -49,7 +49,7 @@ public sealed class DialogLoad : Popup
             tiles.Tiles.Add(tile);
         }
 
-        var label = UiFactory.Label("Loading", group, Loc.Text("loading", "Loading…"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300));
+        var label = Loc.Bind(UiFactory.Label("Loading", group, Loc.Text("loading", "Loading…"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300)), "loading");
         label.ShadowColor = new Color(1, 1, 1, 0.6f);
         return root.GameObject;
     });

@@ -51,15 +51,17 @@ public sealed class DialogReview : Popup
         popup.Group = group;
         UiFactory.Sliced("Panel", group, "panel", new Vector2(860, 760));
         var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 120), new Vector2(0, 370));
-        UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("review_title", "Enjoying Quarvel?"), 56, new Vector2(560, 90), new Vector2(0, 6));
+        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("review_title", "Enjoying Quarvel?"), 56, new Vector2(560, 90), new Vector2(0, 6)), "review_title");
 
         for (int i = 0; i < 5; i++)
             UiFactory.Image("Star" + i, group, "star_on", new Vector2(104, 104), new Vector2((i - 2) * 120f, 200)).RaycastTarget = false;
 
-        UiFactory.Label("Message", group, Loc.Text("review_message", "If you like the game, a quick rating helps us a lot. Thank you!"), 44, UiFactory.Ink, new Vector2(720, 170), new Vector2(0, 30));
+        Loc.Bind(UiFactory.Label("Message", group, Loc.Text("review_message", "If you like the game, a quick rating helps us a lot. Thank you!"), 44, UiFactory.Ink, new Vector2(720, 170), new Vector2(0, 30)), "review_message");
 
-        popup.ButtonRate = UiFactory.PillButton("ButtonRate", group, "green", new Vector2(520, 140), new Vector2(0, -140), Loc.Text("review_rate", "Rate now"), out _);
-        popup.ButtonLater = UiFactory.PillButton("ButtonLater", group, "grey", new Vector2(400, 120), new Vector2(0, -290), Loc.Text("review_later", "Later"), out _, 46);
+        popup.ButtonRate = UiFactory.PillButton("ButtonRate", group, "green", new Vector2(520, 140), new Vector2(0, -140), Loc.Text("review_rate", "Rate now"), out var rateLabel);
+        Loc.Bind(rateLabel, "review_rate");
+        popup.ButtonLater = UiFactory.PillButton("ButtonLater", group, "grey", new Vector2(400, 120), new Vector2(0, -290), Loc.Text("review_later", "Later"), out var laterLabel, 46);
+        Loc.Bind(laterLabel, "review_later");
 
         root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonLater;
         return root.GameObject;

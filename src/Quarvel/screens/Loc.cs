@@ -1,8 +1,24 @@
+using Quarvel.Engine;
+using Quarvel.Shell;
+
 namespace Quarvel.Screens;
 
 /// <summary>Interface texts by localization key.</summary>
 internal static class Loc
 {
-    /// <summary>The text for <paramref name="key"/>; the English <paramref name="fallback"/> until then (localized once the tables land).</summary>
-    public static string Text(string key, string fallback) => fallback;
+    /// <summary>The text of <paramref name="key"/> in the current language; <paramref name="fallback"/> when no table has it.</summary>
+    public static string Text(string key, string fallback)
+    {
+        var service = LocalizationService.IsLive ? LocalizationService.Instance : null;
+        if (service == null) return fallback;
+        var text = service.GetTextByKey(key);
+        return text.StartsWith("[ERROR KEY", StringComparison.Ordinal) || text == "[EMPTY]" ? fallback : text.ParceNewLine();
+    }
+
+    /// <summary>Keeps a fixed label in the current language, now and after every language change.</summary>
+    public static Text Bind(Text label, string key)
+    {
+        label.GameObject.AddComponent<UILocalization>().Key = key;
+        return label;
+    }
 }

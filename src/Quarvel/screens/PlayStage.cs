@@ -185,7 +185,7 @@ public static class PlayStage
         hint.RaycastTarget = false;
         var label = UiFactory.Label("Hint", hint.Transform, "Tap the glowing tiles to move them into the tray.\nThree alike clear!", 38, UiFactory.Ink, new Vector2(860, 110));
         label.LineSpacing = 1.05f;
-        PlayTexts.Bind(label, "tut_hint");
+        Loc.Bind(label, "tut_hint");
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
@@ -234,7 +234,7 @@ public static class PlayStage
         var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 156), new Vector2(0, height / 2 - 20));
         ribbon.RaycastTarget = false;
         var t = UiFactory.ButtonLabel(ribbon.Transform, title, 62, new Vector2(560, 100), new Vector2(0, 14));
-        PlayTexts.Bind(t, titleKey);
+        Loc.Bind(t, titleKey);
         root.SetActive(false);
         return (root, group, backdrop);
     }
@@ -260,10 +260,10 @@ public static class PlayStage
             UiFactory.Image("Deco3", group, "deco_win_3", new Vector2(160, 160), new Vector2(290, 40)),
         ];
         var msg = UiFactory.Label("Message", group, "Well played!", 54, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, -130));
-        PlayTexts.Bind(msg, "win_message");
+        Loc.Bind(msg, "win_message");
 
         win.ButtonNext = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var next, 64);
-        PlayTexts.Bind(next, "win_next");
+        Loc.Bind(next, "win_next");
         return win;
     }
 
@@ -276,17 +276,17 @@ public static class PlayStage
 
         UiFactory.Image("Deco", group, "deco_lose", new Vector2(220, 220), new Vector2(0, 220));
         var msg = UiFactory.Label("Message", group, "No room left in the tray.", 50, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 50));
-        PlayTexts.Bind(msg, "lose_message");
+        Loc.Bind(msg, "lose_message");
 
         lose.ButtonRevive = UiFactory.PillButton("ButtonRevive", group, "orange", new Vector2(600, 160), new Vector2(0, -120), "Revive", out var revive, 62);
         revive.RectTransform.AnchoredPosition = new Vector2(40, 4);
-        PlayTexts.Bind(revive, "lose_revive");
+        Loc.Bind(revive, "lose_revive");
         UiFactory.Image("Video", lose.ButtonRevive.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;
         var hint = UiFactory.Label("ReviveHint", lose.ButtonRevive.Transform, "Watch a short video to send three tiles back", 32, UiFactory.SoftInk, new Vector2(720, 60), new Vector2(0, -112));
-        PlayTexts.Bind(hint, "revive_hint");
+        Loc.Bind(hint, "revive_hint");
 
         lose.ButtonReplay = UiFactory.PillButton("ButtonReplay", group, "blue", new Vector2(600, 150), new Vector2(0, -360), "Replay", out var replay, 60);
-        PlayTexts.Bind(replay, "lose_replay");
+        Loc.Bind(replay, "lose_replay");
         return lose;
     }
 }

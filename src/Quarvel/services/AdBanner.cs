@@ -32,10 +32,10 @@ internal sealed class AdBanner
         tagImage.Sprite = UiFactory.Sprite("white");
         tagImage.Color = Color.FromHex("#f0a23c");
         tagImage.RaycastTarget = false;
-        UiFactory.Label("Label", tag, Loc.Text("ad_label", "Ad"), 30, Color.White, new Vector2(84, 40));
+        Loc.Bind(UiFactory.Label("Label", tag, Loc.Text("ad_label", "Ad"), 30, Color.White, new Vector2(84, 40)), "ad_label");
 
         UiFactory.Image("Logo", _strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
-        UiFactory.Label("Text", _strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0));
+        Loc.Bind(UiFactory.Label("Text", _strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0)), "banner_text");
         _strip.GameObject.SetActive(false);
     }
 

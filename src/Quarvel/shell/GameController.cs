@@ -78,7 +78,7 @@ public sealed class GameController : BaseController
         // A fresh record says "English"; only a stored empty language follows the device.
         if (string.IsNullOrEmpty(data.Language)) data.Language = LanguageFor(Application.SystemLanguage);
         if (string.IsNullOrEmpty(data.Language)) data.Language = "English";
-        LanguageHandOff.Apply(data.Language);
+        LocalizationService.Instance!.Localization = data.Language;
     }
 
     protected override void Start()

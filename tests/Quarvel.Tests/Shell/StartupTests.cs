@@ -58,7 +58,7 @@ public sealed class StartupTests : GameTest
         var record = Data;
         Assert.Equal(7, record.CurrentLevel);
         Assert.Equal("French", record.Language);
-        Assert.Equal("French", LanguageHandOff.Current);
+        Assert.Equal("French", SettingsStore.GetString("localization"));
         // Chosen, not yet stored: the record is written at the next pause, resume or quit.
         Assert.Contains("<Language />", SettingsStore.GetString("Quarvel"));
 
@@ -74,7 +74,7 @@ public sealed class StartupTests : GameTest
         Host.SystemLanguage = SystemLanguage.French;
         Boot();
         Assert.Equal("English", Data.Language);
-        Assert.Equal("English", LanguageHandOff.Current);
+        Assert.Equal("English", SettingsStore.GetString("localization"));
     }
 
     [Theory]
