@@ -128,7 +128,7 @@ def isolated_fraction(L):
     return iso / len(S)
 
 
-def visible_shares(layers, step=10):
+def visible_shares(layers, step=20):
     """Share of the board's drawn area in which each layer is the one seen
     from above (tiles drawn 85 map units wide)."""
     owner = {}

@@ -245,8 +245,8 @@ def main():
         print('tutorial hand path (deal index, position): %s'
               % ' '.join('#%d(%d,%d)' % (i, t[0], t[1]) for i, _, t in path))
     if levels:
-        print('levels: %d' % len(levels))
-        print('  levels      kinds min/avg/max   tiles min/avg/max   triples per kind min')
+        print('catalogue: %d entries (entry i is shown as level i + 1)' % len(levels))
+        print('  entries     kinds min/avg/max   tiles min/avg/max   triples per kind min')
         for a, b in ((1, 10), (11, 50), (51, 100), (101, 200), (201, 300), (301, 400),
                      (401, 500), (501, len(levels) - 1)):
             sel = [x for x in levels if a <= x[0] <= b]

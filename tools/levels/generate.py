@@ -407,7 +407,7 @@ FAMILY_WEIGHT = {
     'hourglass': 0.8, 'arrow': 1.0, 'triangle': 0.9, 'ring': 1.0, 'frame': 0.8,
     'window': 0.9, 'crown': 0.8, 'cup': 0.6, 'arch': 0.7, 'hshape': 0.7,
     'twin': 0.8, 'checker': 0.8, 'columns': 0.7, 'stripes': 0.6, 'xshape': 0.5,
-    'chevron': 0.6, 'diamond_ring': 0.9, 'bricks': 0.6, 'bricks_tall': 0.6,
+    'chevron': 0.6, 'diamond_ring': 0.9, 'bricks': 0.5, 'bricks_tall': 0.5,
     'vase': 0.8, 'hexagon': 1.1,
 }
 
@@ -440,7 +440,7 @@ def quality(c):
         return -9.0                              # a flat wall: never
     q -= 1.5 * max(0.0, vis[-1] - 0.55)          # one flat layer hides the rest
     q += 0.1 * sum(1 for v in vis if v >= 0.08)  # several layers show
-    ideal = 2 + st['T'] / 45
+    ideal = 1.5 + st['T'] / 45
     q -= 0.2 * abs(len(layers) - ideal)
     if not 0.3 <= st['covered'] <= 0.8:
         q -= 0.5
@@ -464,7 +464,7 @@ def similar(a, b):
     return s
 
 
-SCHEME_CAP = {'terrace': 5, 'steps_x': 3, 'steps_y': 3, 'stack3': 2, 'stack': 3,
+SCHEME_CAP = {'terrace': 4, 'bridge2': 3, 'honey_rim': 2, 'steps_x': 3, 'steps_y': 3, 'stack3': 2, 'stack': 3,
               'colonnade': 2, 'zigzag': 3, 'dense_zig': 4}
 
 
@@ -477,7 +477,7 @@ def select_maps(cands):
     chosen = []
     fam_total = {}
     scheme_total = {}
-    for lo, hi, quota in BANDS:
+    for lo, hi, quota in reversed(BANDS):      # big boards are scarce: first
         pool = [c for c in cands if lo <= c['stats']['T'] <= hi]
         pool.sort(key=lambda c: (-round(c['q'], 6), c['stats']['T'], canon(c['layers'])))
         fam_band = {}
@@ -578,7 +578,7 @@ def write_maps(all_layers):
 # ============================================================= catalogue
 # Within each block of ten levels: two rest levels, a ramp, then a boss.
 BLOCK_KINDS = [-2, -1, -1, 0, 0, 1, 1, 1, 2, 3]
-BLOCK_TILES = [0.72, 0.82, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
+BLOCK_TILES = [0.78, 0.85, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
 BLOCK_HARD = [0.1, 0.25, 0.4, 0.45, 0.5, 0.55, 0.6, 0.65, 0.75, 0.95]
 PLATEAU = 320          # level index where the trend stops rising
 K_LO, K_HI = 3, 14     # kinds: 3 at the start, 3 + 14 = 17 on the plateau
@@ -630,10 +630,10 @@ def build_catalogue(maps):
                 continue
             if i <= 10 and st['layers'] > 3:
                 continue
-            cost = 4 * abs(st['T'] - tiles) / tiles
+            cost = 6 * abs(st['T'] - tiles) / tiles
             cost += 0.6 * abs(hard[m] - BLOCK_HARD[p])
-            if i - last[m] < 30:
-                cost += 3
+            if i - last[m] < 20:
+                cost += 1.5 * (20 - (i - last[m])) / 20
             cost += 0.12 * uses[m] - (0.25 if uses[m] == 0 else 0)
             if best is None or cost < best[0]:
                 best = (cost, m)
@@ -672,11 +672,11 @@ def summary(maps, entries):
     out = []
     Ts = [s['T'] for s in maps]
     out.append('maps: %d  tiles %d..%d' % (len(maps), min(Ts), max(Ts)))
-    ranges = [(1, 10), (11, 50), (51, 100), (101, 200), (201, 300), (301, 400), (401, 600)]
-    out.append('levels     kinds(min/avg/max)   tiles(min/avg/max)   triples/kind(min)')
+    ranges = [(1, 10), (11, 50), (51, 100), (101, 200), (201, 300), (301, 400),
+              (401, len(entries) - 1)]
+    out.append('entries    kinds(min/avg/max)   tiles(min/avg/max)   triples/kind(min)')
     for a, b in ranges:
-        sel = entries[a - 1:b] if a > 1 else entries[1:b]
-        sel = entries[max(1, a - 1):b]
+        sel = entries[a:b + 1]
         ks = [k for _, k in sel]
         ts = [maps[m]['T'] for m, _ in sel]
         tk = [maps[m]['T'] / 3 / k for m, k in sel]
