@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Validate Quarvel's level content.
 
-    python3 tools/levels/check.py
+    python3 tools/levels/check.py [LEVELS_DIR]
 
+LEVELS_DIR defaults to src/Quarvel/Resources/Levels.
 Checks every src/Quarvel/Resources/Levels/MapData/N.json and Level.json
 against the loader's format and the board rules, then prints a summary.
 Exit status 0 when everything passes, 1 otherwise.  Standalone on
@@ -206,6 +207,10 @@ def symmetric(layers):
 
 
 def main():
+    global LEVELS, MAPDIR
+    if len(sys.argv) > 1:
+        LEVELS = sys.argv[1]
+        MAPDIR = os.path.join(LEVELS, 'MapData')
     names = [f for f in os.listdir(MAPDIR) if f.endswith('.json')]
     nums = []
     for f in names:
