@@ -139,6 +139,9 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
             Rlgl.LoadIdentity();
+            // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
+            if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
+                Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
             Raylib.ClearBackground(BarColor);
             if (!viewport.IsEmpty)
             {
@@ -210,7 +213,7 @@ internal sealed class DesktopHost
     private IAudioBackend OpenAudio()
     {
         // Without a device raylib and the sound libraries explain at length; the game says it once.
-        if (!Log.ForceOn) AlsaQuiet.Install();
+        AlsaQuiet.Install();
         RaylibLog.DemoteWarnings = true;
         Raylib.InitAudioDevice();
         RaylibLog.DemoteWarnings = false;
