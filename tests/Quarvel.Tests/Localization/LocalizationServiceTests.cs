@@ -178,7 +178,7 @@ public sealed class LocalizationServiceTests : EngineTest
             "on", "off", "levelx", "chapterx", "loading", "tut_hint",
             "win_title", "win_message", "win_next",
             "lose_title", "lose_message", "lose_replay", "lose_revive", "revive_hint",
-            "gift_title", "gift_message", "gift_watch",
+            "gift_title", "gift_message", "gift_watch", "gift_no_thanks",
             "booster_undo", "booster_help", "booster_shuffle",
             "ad_label", "ad_close", "ad_close_in", "ad_reward_in", "ad_reward_earned", "ad_house_title",
             "ad_tip_1", "ad_tip_2", "ad_tip_3", "ad_tip_4", "ad_tip_5", "ad_tip_6",
@@ -197,7 +197,7 @@ public sealed class LocalizationServiceTests : EngineTest
             Assert.Contains("{0}", table[k]);
         Assert.Equal("Level 12", string.Format(TextData.TEXT_LEVEL, 12));
         Assert.Equal("Quarvel — calm puzzles, one tap at a time", service.GetTextByKey("banner_text"));
-        Assert.Equal("Tap the glowing tiles to move them into the tray.\nThree alike clear!",
+        Assert.Equal("Tap the tile the hand shows you to move it into the tray.\nThree alike clear!",
             service.GetTextByKey("tut_hint").ParceNewLine());
     }
 }

@@ -26,7 +26,7 @@ public static class EventSystem
     public static Graphic? PointerTarget { get; private set; }
 
     /// <summary>A button that can be clicked is under the pointer (the host shows a hand cursor).</summary>
-    public static bool PointerOverClickable => _hover is Button b && b.CanClick;
+    public static bool PointerOverClickable => FindHandler<Button>(PointerTarget?.GameObject) is { CanClick: true };
 
     internal static void Reset()
     {
