@@ -323,6 +323,8 @@ public sealed class PlayController : StageController
     public IEnumerator _Win()
     {
         var wait = new WaitForSeconds(0.3f);
+        // The level just won: the player may already have moved on by the last step.
+        int level = Data.CurrentLevel;
         MGameStatus = GameStatus.GAMEOVER;
         SpawnWinEffect(new Vector3(0, 5, 0));
         GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
@@ -333,7 +335,6 @@ public sealed class PlayController : StageController
         SpawnWinEffect(new Vector3(-2, 4, 0));
         yield return wait;
         SpawnWinEffect(new Vector3(2, 4, 0));
-        int level = Data.CurrentLevel;
         if (level < 50 || level % 10 == 0)
             GameController.AnalyticsController?.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

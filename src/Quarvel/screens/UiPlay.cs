@@ -37,7 +37,8 @@ public sealed class UiPlay : Component
     protected override void Awake()
     {
         var dialogs = GameController.DialogManager;
-        var pause = dialogs?.DialogPause;
+        // The settings dialog is optional content: without its template the pause button stays hidden.
+        var pause = dialogs?.PauseTemplate != null ? dialogs.DialogPause : null;
         var gift = dialogs?.DialogFreeGift;
         if (pause != null) ButtonPause.OnClick.AddListener(pause.Show);
         else ButtonPause.GameObject.SetActive(false);
