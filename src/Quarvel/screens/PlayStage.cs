@@ -153,9 +153,12 @@ public static class PlayStage
         var bar = UiFactory.Anchored("TopBar", canvas, new Vector2(0.5f, 1f), new Vector2(1080, 330));
         ui.ButtonPause = UiFactory.RoundButton("ButtonPause", bar, "blue", "pause", 128, new Vector2(-430, 95));
         ui.ButtonGift = UiFactory.RoundButton("ButtonGift", bar, "orange", "gift", 128, new Vector2(430, 95));
-        ui.TextLevel = UiFactory.Label("TextLevel", bar, "Level 1", 78, UiFactory.Ink, new Vector2(600, 110), new Vector2(0, 95));
-        ui.TextLevel.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
-        ui.TextLevel.ShadowOffset = new Vector2(0, -3);
+        // White with a dark outline reads on the light bar and on its dark-mode tint alike.
+        ui.TextLevel = UiFactory.Label("TextLevel", bar, "Level 1", 80, Color.White, new Vector2(600, 110), new Vector2(0, 95));
+        ui.TextLevel.OutlineColor = UiFactory.Ink;
+        ui.TextLevel.OutlineSize = 5f;
+        ui.TextLevel.ShadowColor = UiFactory.TextShadow;
+        ui.TextLevel.ShadowOffset = new Vector2(0, -5);
 
         var track = UiFactory.Image("ProgressBkg", bar, "progress_bg", new Vector2(560, 40), new Vector2(0, -35));
         track.RaycastTarget = false;
