@@ -33,14 +33,8 @@ public sealed class DialogFreeGift : Popup
     {
         var root = UiFactory.Fill("DialogFreeGift", parent!);
         var popup = root.GameObject.AddComponent<DialogFreeGift>();
-        popup.BackgroundBlur = UiFactory.Backdrop(root);
-
-        var group = UiFactory.Node("Group", root, new Vector2(880, 1080), new Vector2(0, 40));
+        var group = UiFactory.DialogFrame(root, new Vector2(880, 1080), 700, "gift_title", "Free Gift", out popup.BackgroundBlur);
         popup.Group = group;
-        UiFactory.Sliced("Panel", group, "panel", new Vector2(880, 1080));
-
-        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(700, 120), new Vector2(0, 530));
-        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("gift_title", "Free Gift"), 60, new Vector2(520, 90), new Vector2(0, 6)), "gift_title");
 
         popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(405, 475));
 

@@ -45,13 +45,8 @@ public sealed class DialogReview : Popup
     {
         var root = UiFactory.Fill("DialogReview", parent!);
         var popup = root.GameObject.AddComponent<DialogReview>();
-        popup.BackgroundBlur = UiFactory.Backdrop(root);
-
-        var group = UiFactory.Node("Group", root, new Vector2(860, 760), new Vector2(0, 40));
+        var group = UiFactory.DialogFrame(root, new Vector2(860, 760), 780, "review_title", "Enjoying Quarvel?", out popup.BackgroundBlur);
         popup.Group = group;
-        UiFactory.Sliced("Panel", group, "panel", new Vector2(860, 760));
-        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 120), new Vector2(0, 370));
-        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("review_title", "Enjoying Quarvel?"), 56, new Vector2(560, 90), new Vector2(0, 6)), "review_title");
 
         for (int i = 0; i < 5; i++)
             UiFactory.Image("Star" + i, group, "star_on", new Vector2(104, 104), new Vector2((i - 2) * 120f, 200)).RaycastTarget = false;

@@ -96,9 +96,7 @@ public static class PlayStage
 
     private static void Build()
     {
-        var canvasGo = new GameObject("PlayCanvas", rect: true);
-        canvasGo.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
-        canvasGo.AddComponent<Canvas>().SortingOrder = 0;
+        var canvasGo = UiFactory.Canvas("PlayCanvas", null, 0, 1f);
         var canvas = canvasGo.Transform;
 
         var ui = canvasGo.AddComponent<UiPlay>();
@@ -231,13 +229,7 @@ public static class PlayStage
     private static (GameObject Root, RectTransform Group, Image Backdrop) Panel(Transform canvas, string name, string title, string titleKey, float height)
     {
         var root = UiFactory.Fill(name, canvas).GameObject;
-        var backdrop = UiFactory.Backdrop(root.Transform);
-        var group = UiFactory.Node("Group", root.Transform, new Vector2(880, height), new Vector2(0, 40));
-        UiFactory.Sliced("Panel", group, "panel", new Vector2(880, height));
-        var ribbon = UiFactory.Sliced("Ribbon", group, "panel_header", new Vector2(780, 156), new Vector2(0, height / 2 - 20));
-        ribbon.RaycastTarget = false;
-        var t = UiFactory.ButtonLabel(ribbon.Transform, title, 62, new Vector2(560, 100), new Vector2(0, 14));
-        Loc.Bind(t, titleKey);
+        var group = UiFactory.DialogFrame(root.Transform, new Vector2(880, height), 780, titleKey, title, out var backdrop);
         root.SetActive(false);
         return (root, group, backdrop);
     }

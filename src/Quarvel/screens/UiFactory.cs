@@ -18,6 +18,15 @@ public static class UiFactory
 
     public static Sprite? Sprite(string name) => Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + name);
 
+    /// <summary>A canvas under <paramref name="parent"/> covering the screen, drawn at <paramref name="sortingOrder"/>.</summary>
+    public static GameObject Canvas(string name, Transform? parent, int sortingOrder, float matchWidthOrHeight)
+    {
+        var go = new GameObject(name, parent, rect: true);
+        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = matchWidthOrHeight;
+        go.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
+        return go;
+    }
+
     /// <summary>An empty rectangle.</summary>
     public static RectTransform Node(string name, Transform parent, Vector2 size, Vector2 position = default)
     {
@@ -72,6 +81,22 @@ public static class UiFactory
         img.Sprite = Sprite("white");
         img.Color = color ?? BackdropColor;
         return img;
+    }
+
+    /// <summary>
+    /// A dialog's frame under <paramref name="root"/>: the dimming backdrop, the panel (its content group) and
+    /// a ribbon holding the title, which follows the language. Returns the group.
+    /// </summary>
+    public static RectTransform DialogFrame(Transform root, Vector2 size, float ribbonWidth, string titleKey, string title, out Image backdrop)
+    {
+        backdrop = Backdrop(root);
+        var group = Node("Group", root, size, new Vector2(0, 40));
+        Sliced("Panel", group, "panel", size);
+        var ribbon = Sliced("Ribbon", group, "panel_header", new Vector2(ribbonWidth, 130), new Vector2(0, size.Y / 2 - 16));
+        ribbon.RaycastTarget = false;
+        var label = ButtonLabel(ribbon.Transform, Loc.Text(titleKey, title), 60, new Vector2(ribbonWidth - 220, 92), new Vector2(0, 8));
+        Loc.Bind(label, titleKey);
+        return group;
     }
 
     public static Text Label(string name, Transform parent, string content, float fontSize, Color color, Vector2 size, Vector2 position = default, TextAnchor alignment = TextAnchor.MiddleCenter)

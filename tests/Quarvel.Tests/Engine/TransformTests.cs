@@ -91,4 +91,23 @@ public sealed class TransformTests : EngineTest
         Host.Step();
         Assert.Equal(new Vector2(270 + 135, 480), HeadlessHost.ScreenCenterOf(img.GameObject));
     }
+
+    [Fact]
+    public void A_canvas_under_a_plain_object_fills_the_screen_and_one_inside_a_canvas_is_drawn_with_it()
+    {
+        var holder = new GameObject("Root");
+        var outer = NewCanvas("Dialogs");
+        outer.Transform.SetParent(holder.Transform, false);
+        var inner = NewCanvas("Inner");
+        inner.Transform.SetParent(outer.Transform, false);
+        NewImage("Dot", inner.Transform, 0, 0);
+        Host.Step();
+        Assert.Equal(new Vector2(1080, 1920), outer.RectTransform.Size);
+        Assert.True(outer.GetComponent<Canvas>()!.IsRootCanvas);
+        Assert.False(inner.GetComponent<Canvas>()!.IsRootCanvas);
+
+        var list = new DrawList();
+        SceneRenderer.Collect(list);
+        Assert.Equal(1, list.Count);
+    }
 }

@@ -17,7 +17,7 @@ public static class SceneRenderer
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             var parentWorld = c.Transform.Parent?.LocalToWorld ?? Matrix3x2.Identity;
             Visit(list, c.Transform, parentWorld * toDraw, 1f, default, false);
         }

@@ -28,8 +28,14 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Layout units per screen pixel inverse: screen pixels per layout unit.</summary>
+    /// <summary>Screen pixels per layout unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>
+    /// No canvas above it: it fills the screen and is drawn in its own turn. A canvas inside another one is
+    /// drawn as part of that one's tree.
+    /// </summary>
+    public bool IsRootCanvas { get; private set; } = true;
 
     internal override void OnAttached()
     {
@@ -72,9 +78,23 @@ public sealed class Canvas : Component
         for (int i = 0; i < list.Count; i++) list[i].UpdateLayout();
     }
 
+    private bool HasCanvasAbove()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas) return true;
+        }
+        return false;
+    }
+
+    // A root canvas covers the screen; it may sit under a plain object (the root of the game), whose own
+    // transform is expected to stay at the origin.
     internal void UpdateLayout()
     {
-        if (Transform is not RectTransform rt || rt.Parent != null) return;
+        IsRootCanvas = !HasCanvasAbove();
+        if (Transform is not RectTransform rt || !IsRootCanvas) return;
         float w = Screen.Width, h = Screen.Height;
         var scaler = GetComponent<CanvasScaler>();
         ScaleFactor = scaler?.ScaleFactor(w, h) ?? 1f;

@@ -139,7 +139,7 @@ public static class EventSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             var parentWorld = c.Transform.Parent?.LocalToWorld ?? Matrix3x2.Identity;
             var hit = RaycastNode(c.Transform, parentWorld * toScreen, screenPos);
             if (hit != null) return hit;
