@@ -46,6 +46,6 @@ public sealed class Lose : EndPanel
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) ButtonReplay.Press();
+        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonReplay.Press();
     }
 }

@@ -88,17 +88,15 @@ public sealed class UiPlay : Component
     // Desktop shortcuts: Z undo, H help, S shuffle; Esc opens the settings when nothing else is open.
     private void HandleShortcuts()
     {
-        var dialogs = GameController.DialogManager;
-        bool dialogOpen = dialogs != null && dialogs.GetNumberActiveDialog() > 0;
+        if (!PlayKeys.Free) return;
         bool panelOpen = Win.GameObject.ActiveSelf || Lose.GameObject.ActiveSelf;
-        if (dialogOpen) return;
         if (Input.GetKeyDown(Key.Escape) && !panelOpen)
         {
             if (ButtonPause.GameObject.ActiveInHierarchy) ButtonPause.Press();
             return;
         }
         if (panelOpen) return;
-        if (Input.GetKeyDown(Key.Z) || (Input.Control && Input.GetKeyDown(Key.Z))) ButtonRedo.Press();
+        if (Input.GetKeyDown(Key.Z)) ButtonRedo.Press();
         else if (Input.GetKeyDown(Key.H)) ButtonHelp.Press();
         else if (Input.GetKeyDown(Key.S)) ButtonRefresh.Press();
     }

@@ -45,6 +45,6 @@ public sealed class Win : EndPanel
     // Enter or Space takes the next level, as the big button does.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) ButtonNext.Press();
+        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonNext.Press();
     }
 }

@@ -205,4 +205,32 @@ public sealed class PlayFlowTests : GameTest
         var wins = ReadJsonLines(AnalyticsLog.FilePath).Select(e => e.GetProperty("name").GetString()).Where(n => n!.StartsWith("win_game_")).ToList();
         Assert.Equal(new[] { "win_game_2", "win_game_3", "win_game_4" }, wins);
     }
+
+    [Fact]
+    public void The_play_screens_keys_wait_while_a_dialog_or_an_advert_is_in_front()
+    {
+        StartAt(2);
+        var tiles = Tiles();
+        for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(i / 3);
+        foreach (var t in tiles.ToList()) Tap(t);
+        Host.StepSeconds(0.5f);
+        var review = GameController.DialogManager.DialogReview!;
+        Assert.True(review.GameObject.ActiveSelf); // the third level asks for a rating
+        Host.PressKey(Key.Enter);
+        Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.Equal(2, Data.CurrentLevel);
+
+        Host.PressKey(Key.Escape); // closes the prompt
+        Assert.False(review.GameObject.ActiveSelf);
+        Host.PressKey(Key.Enter);  // now it takes the next level, and an interstitial shows
+        Assert.Equal(3, Data.CurrentLevel);
+        Assert.NotNull(Network.Card);
+        Host.StepSeconds(0.8f);
+        Tap(Tiles()[0]);           // the advert catches the tap
+        Assert.Empty(Play.ListPickTiles);
+        Play.PickTile(Tiles()[0]);
+        Host.PressKey(Key.Z);
+        Assert.Single(Play.ListPickTiles);
+        Assert.Equal(5, Data.NumUndo);
+    }
 }
