@@ -107,7 +107,7 @@ public sealed class DialogLevels : Popup
         popup.ButtonNext.GameObject.AddComponent<CanvasGroup>();
         popup.TextChapter = UiFactory.Label("TextChapter", group, "Chapter 1", 62, UiFactory.Ink, new Vector2(460, 96), new Vector2(0, 470));
 
-        var inset = UiFactory.Sliced("Grid", group, "panel", new Vector2(800, 1040), new Vector2(0, -110));
+        var inset = UiFactory.Sliced("Grid", group, "panel", new Vector2(800, 1040), new Vector2(0, -130));
         inset.Color = new Color(0.93f, 0.89f, 0.83f, 1f);
         inset.RaycastTarget = false;
 
@@ -116,7 +116,7 @@ public sealed class DialogLevels : Popup
         popup.levelItems = new LevelItem[LEVELS_PER_CHAPTER];
         for (int i = 0; i < LEVELS_PER_CHAPTER; i++)
         {
-            var position = new Vector2(-270 + 180 * (i % 4), 290 - 200 * (i / 4));
+            var position = new Vector2(-270 + 180 * (i % 4), 400 - 200 * (i / 4));
             popup.levelItems[i] = Item(inset.Transform, i, position, face, hover);
         }
 
@@ -124,17 +124,20 @@ public sealed class DialogLevels : Popup
         return root.GameObject;
     });
 
-    // A tile with the level's number; the current level glows behind it, done and locked wear a corner badge.
+    // A tile with the level's number. The current level has a golden rim and a glow behind it that pulse; done
+    // and locked levels wear a corner badge.
     private static LevelItem Item(Transform parent, int index, Vector2 position, Sprite? face, Sprite? hover)
     {
         var size = new Vector2(150, 166);
         var node = UiFactory.Node("Level" + (index + 1).ToString(CultureInfo.InvariantCulture), parent, size, position);
         var item = node.GameObject.AddComponent<LevelItem>();
 
-        var glow = UiFactory.Image("GoCurrent", node, "glow", new Vector2(250, 250), new Vector2(0, 4));
-        glow.Color = new Color(1f, 0.72f, 0.2f, 1f);
+        var current = UiFactory.Node("GoCurrent", node, size);
+        var glow = UiFactory.Image("Glow", current, "glow", new Vector2(280, 280), new Vector2(0, 4));
+        glow.Color = new Color(1f, 0.7f, 0.15f, 1f);
         glow.RaycastTarget = false;
-        item.GoCurrent = glow.GameObject;
+        UiFactory.Image("Rim", current, hover, new Vector2(184, 202)).RaycastTarget = false;
+        item.GoCurrent = current.GameObject;
 
         var tile = UiFactory.Image("Button", node, face, size);
         var shine = UiFactory.Image("Hover", tile.Transform, hover, size);

@@ -250,9 +250,9 @@ public sealed class DialogPause : Popup
         var chooser = shade.GameObject.AddComponent<Button>();
         chooser.Transition = ButtonTransition.None;
 
-        var panel = UiFactory.Node("Panel", shade.Transform, new Vector2(820, 960), new Vector2(0, 40));
-        UiFactory.Sliced("Frame", panel, "panel", new Vector2(820, 960));
-        var ribbon = UiFactory.Sliced("Ribbon", panel, "panel_header", new Vector2(680, 120), new Vector2(0, 464));
+        var panel = UiFactory.Node("Panel", shade.Transform, new Vector2(820, 920), new Vector2(0, 40));
+        UiFactory.Sliced("Frame", panel, "panel", new Vector2(820, 920));
+        var ribbon = UiFactory.Sliced("Ribbon", panel, "panel_header", new Vector2(680, 120), new Vector2(0, 444));
         ribbon.RaycastTarget = false;
         Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language", "Choose Language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
 
@@ -260,7 +260,7 @@ public sealed class DialogPause : Popup
         languageButtons = new Button[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -185 : 185, 270 - (i / 2) * 146);
+            var position = new Vector2(i % 2 == 0 ? -185 : 185, 285 - (i / 2) * 146);
             languageButtons[i] = UiFactory.PillButton("Language" + i, panel, "blue", new Vector2(350, 124), position, names[i], out _, 48);
         }
         shade.GameObject.SetActive(false);

@@ -94,6 +94,7 @@ public sealed class UiPlay : Component
         if (dialogOpen) return;
         if (Input.GetKeyDown(Key.Escape) && !panelOpen)
         {
+            if (DialogEscape.ClosedThisFrame) return;
             if (ButtonPause.GameObject.ActiveInHierarchy) ButtonPause.Press();
             return;
         }
