@@ -8,6 +8,11 @@ the Cyrillic letters outside the basic Russian set (for example Ukrainian ye and
 i, Serbian dje); those few are taken from Noto Sans Bold, scaled so their cap
 height and x-height line up with the CJK face's Latin letters.
 
+The language chooser writes each language in its own script, so the font also
+carries exactly the characters of the three East Asian names, each cut from the
+face of its own region: 日本語 from the Japanese face, 한국어 from the Korean
+face and 中文 from the simplified Chinese face of the same collection.
+
 The result is a plain name-keyed CFF OpenType font (no CID keying, no layout
 tables), which raylib / stb_truetype read directly.
 """
@@ -42,6 +47,13 @@ def wanted_codepoints():
     return sorted(cps)
 
 
+# Language names written in their own script, with the collection face (by name) that draws them.
+NATIVE_NAMES = [
+    ("日本語", "Noto Sans CJK JP Bold"),
+    ("한국어", "Noto Sans CJK KR Bold"),
+    ("中文", "Noto Sans CJK SC Bold"),
+]
+
 # The Japanese face sets these mid-height, East Asian style; Latin text wants them on the baseline.
 PREFER_LATIN = {0x2026}
 
@@ -52,8 +64,16 @@ def glyph_bounds(gs, name):
     return bp.bounds
 
 
+def face_named(collection, full_name):
+    for font in collection.fonts:
+        if font["name"].getDebugName(4) == full_name:
+            return font
+    raise SystemExit("no face '%s' in %s" % (full_name, CJK))
+
+
 def main():
-    cjk = TTCollection(CJK).fonts[0]
+    collection = TTCollection(CJK)
+    cjk = collection.fonts[0]
     lat = TTFont(LATIN)
     cjk_cmap, lat_cmap = cjk.getBestCmap(), lat.getBestCmap()
     cjk_gs, lat_gs = cjk.getGlyphSet(), lat.getGlyphSet()
@@ -101,6 +121,22 @@ def main():
             continue
         cmap[cp] = name
 
+    native = 0
+    for text, face_name in NATIVE_NAMES:
+        face = face_named(collection, face_name)
+        face_cmap, face_gs, face_hmtx = face.getBestCmap(), face.getGlyphSet(), face["hmtx"]
+        for cp in sorted(set(ord(ch) for ch in text)):
+            if cp in cmap:
+                continue
+            if cp not in face_cmap:
+                missing.append(cp)
+                continue
+            name = "uni%04X" % cp
+            src = face_cmap[cp]
+            add(name, face_gs, src, face_hmtx[src][0])
+            cmap[cp] = name
+            native += 1
+
     fb = FontBuilder(cjk["head"].unitsPerEm, isTTF=False)
     fb.setupGlyphOrder(glyph_order)
     fb.setupCharacterMap(cmap)
@@ -120,7 +156,7 @@ def main():
         "uniqueFontIdentifier": "QuarvelMain-Bold",
         "fullName": "Quarvel Main Bold",
         "psName": "QuarvelMain-Bold",
-        "copyright": "Noto Sans CJK JP Bold: Copyright 2014-2021 Adobe (http://www.adobe.com/), with Reserved "
+        "copyright": "Noto Sans CJK JP, KR and SC Bold: Copyright 2014-2021 Adobe (http://www.adobe.com/), with Reserved "
                      "Font Name 'Source'. Noto Sans Bold: Copyright 2015 Google LLC. Modified (subset and "
                      "merged) for Quarvel.",
         "licenseDescription": "This Font Software is licensed under the SIL Open Font License, Version 1.1.",
@@ -130,8 +166,8 @@ def main():
     fb.updateHead(macStyle=1, created=cjk["head"].created, modified=cjk["head"].modified)
     fb.setupPost()
     fb.save(out_path)
-    print("Main.otf: %d characters, %d borrowed from Noto Sans Bold, %d unavailable" %
-          (len(cmap), len(borrowed), len(missing)))
+    print("Main.otf: %d characters, %d borrowed from Noto Sans Bold, %d for the language names, %d unavailable" %
+          (len(cmap), len(borrowed), native, len(missing)))
     if missing:
         print("unavailable:", " ".join("U+%04X" % c for c in missing))
     if chars_out:

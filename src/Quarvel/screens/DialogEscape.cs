@@ -11,11 +11,21 @@ public sealed class DialogEscape : Component
 {
     public RectTransform ParentDialog = null!;
 
+    private static long _closedFrame = -1;
+
+    static DialogEscape() => StaticReset.Register(() => _closedFrame = -1);
+
+    /// <summary>
+    /// This frame's Escape has already closed a dialog. Whatever reads the key later in the frame (the HUD opens
+    /// the settings with it) must leave it alone, or the key would close one dialog and open another.
+    /// </summary>
+    public static bool ClosedThisFrame => _closedFrame == Time.FrameCount;
+
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdNetwork.OwnsInput) return;
         var top = TopDialog();
-        top?.GetComponent<EscapeClose>()?.CloseButton?.Press();
+        if (top?.GetComponent<EscapeClose>()?.CloseButton?.Press() == true) _closedFrame = Time.FrameCount;
     }
 
     /// <summary>The dialog drawn above the others, if one is open.</summary>

@@ -2,7 +2,7 @@ using Quarvel.Engine;
 
 namespace Quarvel.Screens;
 
-/// <summary>Resource paths of the dialog templates, and the registration of the ones built here.</summary>
+/// <summary>Resource paths of the dialog templates, and their registration.</summary>
 public static class DialogTemplates
 {
     public const string LOAD = "Dialogs/DialogLoad";
@@ -11,11 +11,13 @@ public static class DialogTemplates
     public const string LEVELS = "Dialogs/DialogLevels";
     public const string REVIEW = "Dialogs/DialogReview";
 
-    /// <summary>Registers the loading, free-gift and review dialogs (the settings and level-select dialogs register their own).</summary>
+    /// <summary>Registers the loading, settings, free-gift, level-select and review dialogs.</summary>
     public static void Register()
     {
         RegisterOnce(LOAD, DialogLoad.BuildTemplate);
+        RegisterOnce(PAUSE, DialogPause.BuildTemplate);
         RegisterOnce(FREE_GIFT, DialogFreeGift.BuildTemplate);
+        RegisterOnce(LEVELS, DialogLevels.BuildTemplate);
         RegisterOnce(REVIEW, DialogReview.BuildTemplate);
     }
 

@@ -92,6 +92,7 @@ public sealed class UiPlay : Component
         bool panelOpen = Win.GameObject.ActiveSelf || Lose.GameObject.ActiveSelf;
         if (Input.GetKeyDown(Key.Escape) && !panelOpen)
         {
+            if (DialogEscape.ClosedThisFrame) return;
             if (ButtonPause.GameObject.ActiveInHierarchy) ButtonPause.Press();
             return;
         }

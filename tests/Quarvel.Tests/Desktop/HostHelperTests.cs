@@ -18,6 +18,17 @@ public sealed class HostHelperTests
     }
 
     [Fact]
+    public void The_glyph_set_holds_every_language_name_even_without_any_translation()
+    {
+        var set = CharacterSet.Build(Path.Combine(Path.GetTempPath(), "quarvel-no-resources-" + Guid.NewGuid().ToString("N")));
+        foreach (var name in Quarvel.Screens.LanguageNames.Native)
+            foreach (var rune in name.EnumerateRunes())
+                Assert.Contains(rune.Value, set);
+        Assert.Contains('語', set);
+        Assert.Contains('ệ', set);
+    }
+
+    [Fact]
     public void Pointer_positions_are_measured_from_the_viewports_bottom_left()
     {
         var v = Viewport.Fit(1200, 700);

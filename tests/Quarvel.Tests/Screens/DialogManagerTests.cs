@@ -30,15 +30,21 @@ public sealed class DialogManagerTests : GameTest
     }
 
     [Fact]
-    public void Dialogs_built_elsewhere_are_none_until_their_templates_exist_and_the_gap_is_logged_once()
+    public void The_settings_dialog_exists_once_from_the_play_screen_on_and_a_dialog_without_template_is_none_logged_once()
     {
         BootToPlay();
         var manager = GameController.DialogManager;
-        Assert.Null(manager.DialogPause);
-        Assert.Null(manager.DialogPause);
+        // The HUD fetched the settings dialog while wiring its pause button.
+        var pause = manager.DialogPause;
+        Assert.NotNull(pause);
+        Assert.Same(pause, manager.DialogPause);
+        Assert.Single(manager.ListDialogs, d => d == pause);
+
+        manager.LevelsTemplate = null;
         Assert.Null(manager.DialogLevels);
-        Assert.Single(LogLines, l => l.Contains("PauseTemplate"));
+        Assert.Null(manager.DialogLevels);
         Assert.Single(LogLines, l => l.Contains("LevelsTemplate"));
+        Assert.DoesNotContain(LogLines, l => l.Contains("PauseTemplate"));
     }
 
     [Fact]

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Quarvel.Engine;
+using Quarvel.Shell;
+
+namespace Quarvel.Screens;
+
+/// <summary>One level button of the level select: the level's number and a done, current or locked mark.</summary>
+public sealed class LevelItem : Component
+{
+    public Text TextLevel = null!;
+    public GameObject GoDone = null!;
+    public GameObject GoLock = null!;
+    public GameObject GoCurrent = null!;
+    public Button Button = null!;
+    public int Level;
+
+    protected override void Start()
+    {
+        Button.OnClick.AddListener(Choose);
+        // The pulse never stops; it simply is not seen while the mark is hidden.
+        GoCurrent.Transform.TweenScale(1.1f, 0.2f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void SetLevel(int level)
+    {
+        Level = level;
+        TextLevel.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
+        GoDone.SetActive(false);
+        GoLock.SetActive(false);
+        GoCurrent.SetActive(false);
+        int unlocked = Preference.Instance.DataGame.UnlockLevel;
+        if (Level > unlocked) GoLock.SetActive(true);
+        else if (level == unlocked) GoCurrent.SetActive(true);
+        else GoDone.SetActive(true);
+        // A locked level takes no tap at all: no hover, no click sound, and the button's greyed look.
+        Button.Interactable = Level <= unlocked;
+    }
+
+    private void Choose()
+    {
+        var data = Preference.Instance.DataGame;
+        if (Level > data.UnlockLevel) return;
+        GameController.DialogManager?.DialogLevels?.Hide();
+        data.CurrentLevel = Level;
+        var play = GameController.ScreenManager?.PlayController;
+        if (IsAlive(play)) play.StartGame();
+        GameController.AdsController?.ShowInterstitial();
+    }
+}

@@ -1,0 +1,154 @@
+using Quarvel.Engine;
+using Quarvel.Screens;
+using Quarvel.Shell;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Screens;
+
+public sealed class LevelSelectTests : FullGameTest
+{
+    /// <summary>Opens the level select the player's way: the settings, then its levels button.</summary>
+    private DialogLevels Open()
+    {
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonResume.GameObject);
+        Host.StepSeconds(0.3f);
+        var levels = Dialogs.DialogLevels!;
+        Assert.True(levels.GameObject.ActiveSelf);
+        return levels;
+    }
+
+    private static LevelItem Item(DialogLevels levels, string number) =>
+        levels.levelItems.Single(i => i.GameObject.ActiveSelf && i.TextLevel.Content == number);
+
+    private static float Opacity(Button b) => b.GetComponent<CanvasGroup>()!.Alpha;
+
+    private static char Mark(LevelItem item) =>
+        (item.GoDone.ActiveSelf, item.GoCurrent.ActiveSelf, item.GoLock.ActiveSelf) switch
+        {
+            (true, false, false) => 'd',
+            (false, true, false) => 'c',
+            (false, false, true) => 'l',
+            _ => '?',
+        };
+
+    // Marks of the twenty items, in order: d done, c current, l locked.
+    [Theory]
+    [InlineData(0, 0, 0, "Chapter 1", 1, "Level 1", "clllllllllllllllllll")]
+    [InlineData(45, 12, 45, "Chapter 3", 41, "Level 13", "dddddcllllllllllllll")]
+    [InlineData(3, 7, 7, "Chapter 1", 1, "Level 8", "dddddddcllllllllllll")]
+    [InlineData(39, 39, 39, "Chapter 2", 21, "Level 40", "dddddddddddddddddddc")]
+    public void The_page_opens_on_the_chapter_of_the_highest_unlocked_level_with_its_marks(int unlock, int current, int unlockAfter, string chapter, int first, string levelText, string marks)
+    {
+        StartAt(current, unlock);
+        var levels = Open();
+
+        Assert.Equal(unlockAfter, Data.UnlockLevel);
+        Assert.Equal(chapter, levels.TextChapter.Content);
+        Assert.Equal(levelText, levels.TextLevel.Content);
+        Assert.Equal(Enumerable.Range(first, 20).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), levels.levelItems.Select(i => i.TextLevel.Content));
+        Assert.Equal(marks, new string(levels.levelItems.Select(Mark).ToArray()));
+        Assert.All(levels.levelItems, i => Assert.Equal(Mark(i) != 'l', i.Button.Interactable));
+        Assert.Equal(first == 1 ? 0.2f : 1f, Opacity(levels.ButtonBack));
+        Assert.Equal(1f, Opacity(levels.ButtonNext));
+    }
+
+    [Fact]
+    public void The_current_mark_pulses_to_1_1_and_back_every_0_2_seconds_whether_shown_or_not()
+    {
+        StartAt(0);
+        var levels = Open();
+        var current = Item(levels, "1").GoCurrent.Transform;
+        var hidden = Item(levels, "2").GoCurrent.Transform;
+        Assert.False(hidden.GameObject.ActiveSelf);
+
+        var seen = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step();
+            seen.Add(current.LocalScale.X);
+        }
+        Assert.InRange(seen.Max(), 1.09f, 1.1001f);
+        Assert.InRange(seen.Min(), 0.9999f, 1.01f);
+        // Twelve frames make 0.2 s: one way up or down.
+        Assert.InRange(seen.Skip(20).Take(12).Max() - seen.Skip(20).Take(12).Min(), 0.08f, 0.1001f);
+        // Back and forth: it never jumps back to 1 to start again.
+        Assert.All(seen.Zip(seen.Skip(1), (a, b) => MathF.Abs(b - a)), step => Assert.True(step < 0.03f));
+        Assert.Equal(current.LocalScale, hidden.LocalScale);
+    }
+
+    [Fact]
+    public void The_chapter_buttons_stop_at_both_ends_and_every_opening_returns_to_the_unlocked_chapter()
+    {
+        StartAt(0, unlocked: 10049);
+        var levels = Open();
+        Assert.Equal("Chapter 503", levels.TextChapter.Content);
+        Assert.Equal(0.2f, Opacity(levels.ButtonNext));
+        Assert.Equal(Enumerable.Range(10041, 10).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            levels.levelItems.Where(i => i.GameObject.ActiveSelf).Select(i => i.TextLevel.Content));
+        Assert.Equal(10, levels.levelItems.Count(i => !i.GameObject.ActiveSelf));
+        Assert.Equal('c', Mark(Item(levels, "10050")));
+
+        Host.Click(levels.ButtonNext.GameObject);
+        Assert.Equal(DialogLevels.LAST_CHAPTER, levels.Chapter);
+
+        Host.Click(levels.ButtonBack.GameObject);
+        Assert.Equal("Chapter 502", levels.TextChapter.Content);
+        Assert.Equal(20, levels.levelItems.Count(i => i.GameObject.ActiveSelf));
+        Assert.All(levels.levelItems, i => Assert.Equal('d', Mark(i)));
+        Assert.Equal(1f, Opacity(levels.ButtonNext));
+
+        // The first chapter's back button does nothing either.
+        Data.UnlockLevel = 5;
+        Host.Click(levels.ButtonClose.GameObject);
+        Assert.False(levels.GameObject.ActiveSelf);
+        levels = Open();
+        Assert.Equal(0, levels.Chapter);
+        Host.Click(levels.ButtonBack.GameObject);
+        Assert.Equal("Chapter 1", levels.TextChapter.Content);
+        Assert.Equal(0.2f, Opacity(levels.ButtonBack));
+        Host.Click(levels.ButtonNext.GameObject);
+        Assert.Equal("Chapter 2", levels.TextChapter.Content);
+        Assert.All(levels.levelItems, i => Assert.Equal('l', Mark(i)));
+    }
+
+    [Fact]
+    public void A_locked_level_ignores_the_tap()
+    {
+        StartAt(1, unlocked: 2);
+        var levels = Open();
+        var tiles = Play.GetAllFreePickTile();
+        int sounds = Host.Audio.OneShots.Count;
+
+        Host.Click(Item(levels, "4").GameObject);
+        Item(levels, "4").Button.Press(); // not even from code
+
+        Assert.True(levels.GameObject.ActiveSelf);
+        Assert.Equal((1, 2), (Data.CurrentLevel, Data.UnlockLevel));
+        Assert.Same(tiles[0], Play.GetAllFreePickTile()[0]);
+        Assert.Equal(sounds, Host.Audio.OneShots.Count);
+        Assert.Null(Network.Card);
+    }
+
+    [Theory]
+    [InlineData("4", 3)] // done
+    [InlineData("5", 4)] // current
+    public void Choosing_a_level_closes_the_dialog_starts_that_level_and_asks_for_an_interstitial(string number, int index)
+    {
+        StartAt(1, unlocked: 4);
+        var levels = Open();
+        var before = Play.GetAllFreePickTile()[0];
+
+        Host.Click(Item(levels, number).Button.GameObject);
+
+        Assert.False(levels.GameObject.ActiveSelf);
+        Assert.Equal(index, Data.CurrentLevel);
+        Assert.Equal(4, Data.UnlockLevel);
+        Assert.Equal("Level " + number, Play.UiPlay.TextLevel.Content);
+        Assert.True(before.IsDestroyed);
+        Assert.Equal(9, Play.GetAllFreePickTile().Count);
+        Assert.False(Network.Card!.Rewarded);
+        // Kept in the record only; the store hears of it at the next pause.
+        Assert.DoesNotContain($"<CurrentLevel>{index}<", SettingsStore.GetString(Preference.Instance.DATA));
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Quarvel.Engine;
+using Quarvel.Screens;
+using Quarvel.Shell;
+using Quarvel.Tests.Support;
+
+namespace Quarvel.Tests.Screens;
+
+public sealed class SettingsDialogTests : FullGameTest
+{
+    private static (Button Button, GameObject On, GameObject Off, Func<bool> Get, Action<bool> Set) Switch(DialogPause p, string which) => which switch
+    {
+        "sound" => (p.ButtonSound, p.GoSoundOn, p.GoSoundOff, () => Data.IsSound, v => Data.IsSound = v),
+        "vibration" => (p.ButtonVibrate, p.GoVibOn, p.GoVibOff, () => Data.IsVibrate, v => Data.IsVibrate = v),
+        _ => (p.ButtonDarkMode, p.DarkModeOn, p.DarkModeOff, () => Data.DartMode, v => Data.DartMode = v),
+    };
+
+    private static string Stored => SettingsStore.GetString(Preference.Instance.DATA);
+
+    [Theory]
+    [InlineData("sound", "IsSound")]
+    [InlineData("vibration", "IsVibrate")]
+    [InlineData("dark", "DartMode")]
+    public void A_switch_opens_in_line_with_the_record_and_two_taps_bring_record_and_marks_back(string which, string element)
+    {
+        StartAt(1);
+        var pause = Dialogs.DialogPause!;
+        var s = Switch(pause, which);
+        s.Set(false);
+        Host.Pause(); // the store now holds the switch off
+        OpenSettings();
+        Assert.False(s.On.ActiveSelf);
+        Assert.True(s.Off.ActiveSelf);
+
+        Host.Click(s.Button.GameObject);
+        Assert.True(s.Get());
+        Assert.True(s.On.ActiveSelf);
+        Assert.False(s.Off.ActiveSelf);
+        // The record changes at once but reaches the store only when the app is paused.
+        Assert.Contains($"<{element}>false<", Stored);
+        Host.Pause();
+        Assert.Contains($"<{element}>true<", Stored);
+
+        Host.Click(s.Button.GameObject);
+        Assert.False(s.Get());
+        Assert.False(s.On.ActiveSelf);
+        Assert.True(s.Off.ActiveSelf);
+        Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dark_mode_re_themes_the_play_screen_at_once_and_back()
+    {
+        StartAt(1);
+        var pause = OpenSettings();
+        var ui = Play.UiPlay;
+
+        Host.Click(pause.ButtonDarkMode.GameObject);
+        Assert.Equal(new Color(0.18039216f, 0.18039216f, 0.18039216f, 1f), ui.ImageBackground.Color);
+        Assert.Equal(0f, ui.ImageCenterBkg.Color.A);
+        Assert.Equal(new Color(0.39215687f, 0.39215687f, 0.39215687f, 1f), ui.ImageTopBkg.Color);
+
+        Host.Click(pause.ButtonDarkMode.GameObject);
+        Assert.All(new[] { ui.ImageBackground, ui.ImageCenterBkg, ui.ImageTopBkg }, i => Assert.Equal(Color.White, i.Color));
+    }
+
+    [Theory]
+    [InlineData(false, "English", "Settings", "Level 2")]
+    [InlineData(true, "Chinese", "设置", "第2关")]
+    public void The_seventh_language_sets_chinese_shows_it_in_capitals_relabels_and_closes_the_chooser(bool chineseTable, string tableInUse, string title, string hudTitle)
+    {
+        if (chineseTable) Put("Localization/Chinese", "KEY,Chinese\nsettings_title,设置\nlevelx,第{0}关\n");
+        StartAt(1);
+        var pause = OpenSettings();
+        var titleLabel = pause.GetComponentsInChildrenList<UILocalization>().Single(l => l.Key == "settings_title").GetComponent<Text>()!;
+        Assert.Equal("ENGLISH", pause.CurrentLANG.Content);
+
+        Host.Click(pause.ButtonLANG.GameObject);
+        Assert.True(pause.GoChooseLANG.GameObject.ActiveSelf);
+        Assert.Equal("中文", pause.ButtonsChooseLANG[6].GetComponentInChildren<Text>()!.Content);
+        Host.Click(pause.ButtonsChooseLANG[6].GameObject);
+
+        Assert.Equal("Chinese", Data.Language);
+        Assert.Equal("CHINESE", pause.CurrentLANG.Content);
+        Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
+        Assert.True(pause.GameObject.ActiveSelf);
+        Assert.Equal(tableInUse, LocalizationService.Instance!.Localization);
+        Assert.Equal("Chinese", SettingsStore.GetString("localization"));
+        Assert.Equal(title, titleLabel.Content);
+        Assert.Equal(hudTitle, Play.UiPlay.TextLevel.Content);
+    }
+
+    [Theory]
+    [InlineData("the panel under the buttons")]
+    [InlineData("the shade beside the panel")]
+    public void A_tap_on_the_chooser_outside_its_buttons_closes_it_and_keeps_the_language(string where)
+    {
+        StartAt(1);
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonLANG.GameObject);
+        var panel = pause.GoChooseLANG.Transform.Find("Panel")!;
+        if (where.StartsWith("the panel", StringComparison.Ordinal)) ClickAt(panel, new Vector2(0, -420));
+        else ClickAt(panel, new Vector2(0, 620));
+
+        Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
+        Assert.True(pause.GameObject.ActiveSelf);
+        Assert.Equal("English", Data.Language);
+        Assert.Equal("ENGLISH", pause.CurrentLANG.Content);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_closes_the_dialog_restarts_the_same_level_and_shows_an_interstitial_once_the_interval_has_passed(bool intervalPassed)
+    {
+        StartAt(2);
+        Host.Click(Play.GetAllFreePickTile()[0].GameObject);
+        Assert.Single(Play.ListPickTiles);
+        if (!intervalPassed) GameController.AdsController.TimeWatchAds = 0;
+        var pause = OpenSettings();
+
+        Host.Click(pause.ButtonReplay.GameObject);
+
+        Assert.False(pause.GameObject.ActiveSelf);
+        Assert.Equal(2, Data.CurrentLevel);
+        Assert.Empty(Play.ListPickTiles);
+        Assert.Equal(9, Play.GetAllFreePickTile().Count);
+        Assert.Equal("Level 3", Play.UiPlay.TextLevel.Content);
+        if (intervalPassed) Assert.False(Network.Card!.Rewarded);
+        else Assert.Null(Network.Card);
+    }
+
+    [Fact]
+    public void Rate_opens_the_store_page_and_leaves_the_dialog_open()
+    {
+        StartAt(1);
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonRate.GameObject);
+        Assert.Equal(new[] { BuildSettings.Current.StoreUrl }, Host.OpenedUrls);
+        Assert.StartsWith("https://", Host.OpenedUrls[0]);
+        Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Both_close_buttons_close_it_and_levels_swaps_it_for_the_level_select()
+    {
+        StartAt(1);
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonClose2.GameObject);
+        Assert.False(pause.GameObject.ActiveSelf);
+
+        OpenSettings();
+        Host.Click(pause.ButtonPause.GameObject);
+        Assert.False(pause.GameObject.ActiveSelf);
+
+        OpenSettings();
+        Host.Click(pause.ButtonResume.GameObject);
+        Assert.False(pause.GameObject.ActiveSelf);
+        Assert.True(Dialogs.DialogLevels!.GameObject.ActiveSelf);
+        Assert.Equal(1, Dialogs.GetNumberActiveDialog());
+    }
+
+    [Fact]
+    public void Escape_opens_the_settings_from_the_hud_closes_the_chooser_first_and_never_reopens_what_it_closed()
+    {
+        StartAt(1);
+        var pause = Dialogs.DialogPause!;
+        Host.PressKey(Key.Escape);
+        Assert.True(pause.GameObject.ActiveSelf);
+        Host.StepSeconds(0.3f);
+
+        Host.Click(pause.ButtonLANG.GameObject);
+        Host.PressKey(Key.Escape);
+        Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
+        Assert.True(pause.GameObject.ActiveSelf);
+
+        Host.PressKey(Key.Escape);
+        Assert.Equal(0, Dialogs.GetNumberActiveDialog());
+
+        // The level select, opened from the settings, closes alone too.
+        OpenSettings();
+        Host.Click(pause.ButtonResume.GameObject);
+        Host.PressKey(Key.Escape);
+        Assert.Equal(0, Dialogs.GetNumberActiveDialog());
+    }
+}
