@@ -143,3 +143,81 @@ def visible_shares(layers, step=20):
     for k in owner.values():
         shares[k] += 1
     return [s / n for s in shares]
+
+
+# ------------------------------------------------------------ layering
+# A tile at (X, Y) (half cells) is drawn over four quarter squares, the
+# unit squares with lower-left corners (X-1|X, Y-1|Y).  A higher tile a
+# half cell away covers two of them (one axis) or one (both axes); a
+# higher tile at the same centre covers all four.
+
+def quarters(t):
+    x, y = t
+    return ((x - 1, y - 1), (x, y - 1), (x - 1, y), (x, y))
+
+
+def offset_ok(layers):
+    """No tile sits at the same centre as a tile of the layer directly
+    below it (each layer is half a cell off the one below wherever the two
+    overlap)."""
+    return all(not (frozenset(layers[k]) & frozenset(layers[k - 1]))
+               for k in range(1, len(layers)))
+
+
+def hidden_share(layers):
+    """Share of all tiles with a tile of some higher layer at exactly the
+    same centre."""
+    sets = [frozenset(L) for L in layers]
+    T = sum(len(L) for L in sets)
+    h = sum(1 for k, L in enumerate(sets) for t in L
+            if any(t in sets[m] for m in range(k + 1, len(sets))))
+    return h / T
+
+
+def peek_shares(layers):
+    """For every layer below the top: the share of its tiles with at least
+    one quarter not under any tile of a higher layer."""
+    sets = [frozenset(L) for L in layers]
+    out = []
+    above = set()
+    res = [None] * len(sets)
+    for k in range(len(sets) - 1, -1, -1):
+        if k < len(sets) - 1:
+            L = sets[k]
+            res[k] = sum(1 for t in L if any(q not in above for q in quarters(t))) / len(L)
+        for t in sets[k]:
+            above.update(quarters(t))
+    return res[:-1]
+
+
+def exposed_shares(layers):
+    """For every layer below the top: the share of its tiles with no tile
+    of a higher layer at exactly the same centre."""
+    sets = [frozenset(L) for L in layers]
+    out = []
+    for k in range(len(sets) - 1):
+        hi = frozenset().union(*sets[k + 1:])
+        out.append(sum(1 for t in sets[k] if t not in hi) / len(sets[k]))
+    return out
+
+
+# The layering rule (README, "Covering").  Boards above BIG_T tiles get
+# the looser limits.
+BIG_T = 160
+MAX_HIDDEN = (0.35, 0.45)      # share of all tiles exactly under a higher tile
+MIN_EXPOSED = (0.70, 0.55)     # per non-top layer: share not exactly under one
+MIN_PEEK = (0.30, 0.20)        # per non-top layer: share showing a quarter
+
+
+def layering_ok(layers):
+    T = sum(len(L) for L in layers)
+    big = 1 if T > BIG_T else 0
+    if not offset_ok(layers):
+        return False
+    if hidden_share(layers) > MAX_HIDDEN[big] + 1e-9:
+        return False
+    if min(exposed_shares(layers)) < MIN_EXPOSED[big] - 1e-9:
+        return False
+    if min(peek_shares(layers)) < MIN_PEEK[big] - 1e-9:
+        return False
+    return True

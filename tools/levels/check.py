@@ -5,7 +5,8 @@
 
 LEVELS_DIR defaults to src/Quarvel/Resources/Levels.
 Checks every src/Quarvel/Resources/Levels/MapData/N.json and Level.json
-against the loader's format and the board rules, then prints a summary.
+against the loader's format, the board rules and the covering rule
+(README, "Covering"), then prints a summary.
 Exit status 0 when everything passes, 1 otherwise.  Standalone on
 purpose: it re-derives everything from the files, sharing no code with
 the generator.
@@ -25,6 +26,13 @@ CENTRE_TOL = 50      # bounding box of centres centred on (0, 0) within this
 COVER = 84           # different layers overlap when |dx| <= 84 and |dy| <= 84
 SPACING = 100        # same layer: |dx| >= 100 or |dy| >= 100
 MIN_LAYERS, MAX_LAYERS = 2, 6
+# Layering (README, "Covering").  A tile is fully hidden when a tile of a
+# higher layer has exactly its centre; it shows a quarter when one of the
+# four 50 x 50 corner squares of its face lies under no higher tile.
+BIG_T = 160                   # boards above this many tiles: looser limits
+MAX_HIDDEN = (0.35, 0.45)     # share of all tiles fully hidden
+MIN_EXPOSED = (0.70, 0.55)    # every non-top layer: share not fully hidden
+MIN_PEEK = (0.30, 0.20)       # every non-top layer: share showing a quarter
 MAX_KINDS = 44
 MIN_LEVELS = 500
 TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
@@ -119,6 +127,61 @@ def check_map(n, layers):
                 a, b = L[i], L[j]
                 if abs(a[0] - b[0]) < SPACING and abs(a[1] - b[1]) < SPACING:
                     fail(where, 'layer %d: tiles %s and %s overlap' % (k, a, b))
+
+
+def layering(layers):
+    """(offset faults, hidden share, exposed share per non-top layer,
+    peek share per non-top layer)."""
+    sets = [set(L) for L in layers]
+    faults = []
+    for k in range(1, len(sets)):
+        for t in sorted(sets[k] & sets[k - 1]):
+            faults.append((k, t))
+    T = sum(len(L) for L in sets)
+    hidden = 0
+    exposed, peek = [], []
+    for k in range(len(sets) - 1):
+        hi = [u for m in range(k + 1, len(sets)) for u in sets[m]]
+        same = set(hi)
+        h = sum(1 for t in sets[k] if t in same)
+        hidden += h
+        exposed.append(1 - h / len(sets[k]) if sets[k] else 1.0)
+        shown = 0
+        for x, y in sets[k]:
+            for qx, qy in ((x - 50, y - 50), (x, y - 50), (x - 50, y), (x, y)):
+                # corner square [qx, qx+50] x [qy, qy+50]; a higher tile of
+                # face 100 centred at (ux, uy) covers it when it spans it
+                if not any(ux - 50 <= qx and qx + 50 <= ux + 50 and uy - 50 <= qy and qy + 50 <= uy + 50
+                           for ux, uy in hi):
+                    shown += 1
+                    break
+        peek.append(shown / len(sets[k]) if sets[k] else 1.0)
+    return faults, (hidden / T if T else 0.0), exposed, peek
+
+
+def check_layering(n, layers):
+    where = 'map %d' % n
+    if any(not L for L in layers) or any(x % 50 or y % 50 for L in layers for x, y in L):
+        fail(where, 'tile centres must lie on the 50-unit grid')
+        return None
+    faults, hidden, exposed, peek = layering(layers)
+    for k, t in faults[:3]:
+        fail(where, 'layer %d: tile %s sits exactly on a tile of layer %d' % (k, t, k - 1))
+    T = sum(len(L) for L in layers)
+    big = 1 if T > BIG_T else 0
+    if hidden > MAX_HIDDEN[big] + 1e-9:
+        fail(where, '%.0f %% of the tiles fully hidden (at most %.0f %%)' % (100 * hidden, 100 * MAX_HIDDEN[big]))
+    for k, e in enumerate(exposed):
+        if e < MIN_EXPOSED[big] - 1e-9:
+            fail(where, 'layer %d: only %.0f %% of its tiles not fully hidden (at least %.0f %%)'
+                 % (k, 100 * e, 100 * MIN_EXPOSED[big]))
+    for k, p in enumerate(peek):
+        if n == 0:
+            break      # the tutorial is fixed: its lower tiles show between the columns only
+        if p < MIN_PEEK[big] - 1e-9:
+            fail(where, 'layer %d: only %.0f %% of its tiles show a quarter (at least %.0f %%)'
+                 % (k, 100 * p, 100 * MIN_PEEK[big]))
+    return hidden, exposed, peek
 
 
 def covered(layers, k, t):
@@ -222,11 +285,15 @@ def main():
     if nums != list(range(len(nums))):
         fail('MapData', 'map numbers are not 0..%d without gaps' % (len(nums) - 1))
     maps = {}
+    lay = {}
     for n in nums:
         L = read_map(os.path.join(MAPDIR, '%d.json' % n), 'map %d' % n)
         if L is not None:
             maps[n] = L
             check_map(n, L)
+            r = check_layering(n, L)
+            if r is not None:
+                lay[n] = r
     seen = {}
     for n, L in maps.items():
         key = tuple(sorted((k, t) for k, l in enumerate(L) for t in l))
@@ -246,6 +313,17 @@ def main():
     for b in sorted(hist):
         print('  %3d-%3d %3d %s' % (b, b + 19, hist[b], '#' * hist[b]))
     print('layers: %s' % ', '.join('%d: %d' % kv for kv in sorted(Counter(len(L) for L in maps.values()).items())))
+    for name, sel in (('up to %d tiles' % BIG_T, [n for n in lay if n and Ts[n] <= BIG_T]),
+                      ('above %d tiles' % BIG_T, [n for n in lay if Ts[n] > BIG_T])):
+        if not sel:
+            continue
+        wh = max(sel, key=lambda n: (lay[n][0], n))
+        we = min(sel, key=lambda n: (min(lay[n][1]), n))
+        wp = min(sel, key=lambda n: (min(lay[n][2]), n))
+        print('layering, %d maps %s: fully hidden at most %.1f %% (map %d); '
+              'least exposed layer %.0f %% (map %d); least peeking layer %.0f %% (map %d)'
+              % (len(sel), name, 100 * lay[wh][0], wh, 100 * min(lay[we][1]), we,
+                 100 * min(lay[wp][2]), wp))
     if path:
         print('tutorial hand path (deal index, position): %s'
               % ' '.join('#%d(%d,%d)' % (i, t[0], t[1]) for i, _, t in path))

@@ -74,58 +74,78 @@ def base_params():
     return out
 
 
+# Stacking schemes: each step puts the next layer half a cell off the
+# layer below (see shapes.RULES).  A step written 'B:STEP:mask:par' is
+# taken from the BASE layer instead of the layer below (weaves: planks
+# and dots laid over the base along the three half-cell offsets).
 SCHEMES = [
-    ('pyramid', ['P2'] * 5),
     ('pyramid2', ['P2']),
-    ('pyramid3', ['P2', 'P2']),
-    ('pyramid4', ['P2', 'P2', 'P2']),
-    ('tower', ['ER', 'ER', 'ER', 'ER']),
-    ('tower_pyr', ['ER', 'P2', 'P2']),
-    ('pyr_tower', ['P2', 'ER', 'P2']),
-    ('steps_x', ['PX', 'PX', 'PX']),
-    ('steps_y', ['PY', 'PY', 'PY']),
+    ('pyr_ring', ['P2', 'P2R']),
+    ('pyr_ring2', ['P2', 'P2R2', 'CAP']),
+    ('pyr_alt', ['P2', 'PX', 'P2']),
+    ('pyr_alt_y', ['P2', 'PY', 'P2']),
+    ('pyr_zig', ['P2', 'PY', 'P2', 'PX']),
+    ('pyr_zig_cap', ['P2', 'PX', 'P2', 'PY', 'CAP']),
+    ('steps_x', ['PX', 'PX']),
+    ('steps_y', ['PY', 'PY']),
     ('zigzag', ['PX', 'PY', 'PX', 'PY']),
-    ('rim', ['BD']),
-    ('rim_pyr', ['BD', 'P2']),
-    ('rim_cap', ['BD', 'CAP']),
-    ('rim_rim', ['BD', 'P2R']),
+    ('zigzag_cap', ['PX', 'PY', 'PX', 'CAP']),
+    ('rim', ['P2R']),
+    ('rim2', ['P2R2']),
+    ('rim_pyr', ['P2R2', 'P2']),
+    ('rim_cap', ['P2R', 'CAP']),
+    ('rim_rim', ['P2R2', 'P2R']),
     ('halo', ['P2R', 'P2R', 'CAP']),
-    ('pyr_rim', ['P2', 'BD', 'P2']),
-    ('stack', ['SAME']),
-    ('stack_pyr', ['SAME', 'P2', 'P2']),
-    ('stack3', ['SAME', 'SAME']),
-    ('checker', ['CK0']),
-    ('checker2', ['CK1', 'P2S']),
-    ('pyr_checker', ['P2', 'CK0', 'CAP']),
-    ('caps', ['SP']),
+    ('pyr_rim', ['P2', 'PXH', 'P2']),
+    ('checker', ['P2C']),
+    ('checker1', ['P2C1']),
+    ('pyr_checker', ['P2', 'P2C', 'CAP']),
+    ('pyr_checker1', ['P2', 'P2C1']),
+    ('windows', ['P2W']),
+    ('windows1', ['P2W1']),
+    ('pyr_windows', ['P2', 'P2W']),
+    ('planks_x', ['PXH']),
+    ('planks_x1', ['PXH1']),
+    ('planks_y', ['PYK']),
+    ('planks_y1', ['PYK1']),
+    ('pyr_planks', ['P2', 'P2H']),
+    ('pyr_posts', ['P2', 'P2K']),
+    ('posts', ['P2K']),
+    ('bars', ['P2H1']),
+    ('caps', ['P2S']),
     ('pyr_caps', ['P2', 'P2S']),
-    ('terrace', ['TER', 'TER', 'TER', 'TER']),
+    ('alt_caps', ['P2', 'PX', 'P2S']),
+    ('terrace', ['TER', 'PX', 'TER']),
     ('lift', ['UP', 'P2']),
-    ('lift2', ['UP', 'DN', 'P2']),
-    ('colonnade', ['COL', 'SAME']),
+    ('lift_ring', ['UP', 'P2R']),
     ('bridge', ['BR', 'P2']),
-    ('bridge2', ['BR', 'BR']),
+    ('bridge2', ['BR', 'PY']),
+    ('pyr_bridge', ['P2', 'BR', 'PY']),
     ('honeycomb', ['TRI', 'TRI', 'TRI', 'TRI']),
-    ('honey_rim', ['BD', 'TRI', 'TRI']),
+    ('honey_rim', ['P2R', 'TRI', 'TRI']),
     ('cap', ['CAP']),
-    ('pyr_cap', ['P2', 'P2', 'CAP']),
-    ('dense_stack', ['SAME', 'P2', 'P2', 'P2', 'P2']),
+    ('pyr_cap', ['P2', 'PX', 'CAP']),
     ('dense_zig', ['PX', 'PY', 'PX', 'PY', 'CAP']),
-    ('dense_lift', ['UP', 'DN', 'P2', 'P2']),
-    ('dense_double', ['SAME', 'SAME', 'P2', 'P2']),
-    ('dense_alt', ['P2', 'SAME', 'P2', 'SAME']),
-    ('dense_tower', ['ER', 'SAME', 'P2']),
-    ('dense_steps', ['PY', 'PY', 'SAME', 'P2']),
-    ('stack_rim', ['SAME', 'BD', 'P2']),
-    ('wide_steps', ['PX', 'PX', 'P2', 'P2']),
-    ('pyr_bridge', ['P2', 'BR', 'P2']),
+    ('dense_alt', ['P2', 'PX', 'P2', 'PY', 'P2']),
+    ('dense_win', ['P2W', 'PX', 'P2C']),
+    ('weave', ['B:PY:rows:1', 'B:PX:cols:1', 'B:P2:dots:1']),
+    ('weave0', ['B:PY:rows:0', 'B:PX:cols:0', 'B:P2:dots:0']),
+    ('weave_x', ['B:PX:cols:1', 'B:PY:rows:1', 'B:P2:dots:1']),
+    ('weave_w', ['B:P2:windows:0', 'B:PY:rows:1', 'B:PX:cols:1']),
+    ('weave_c', ['B:PY:rows:1', 'B:PX:cols:1', 'B:P2:checker:0']),
+    ('weave_cap', ['B:PY:rows:1', 'B:PX:cols:1', 'B:P2:dots:1', 'CAPX']),
+    ('lattice', ['B:P2:windows:0', 'B:PX:cols:0']),
+    ('lattice1', ['B:P2:windows:1', 'B:PY:rows:0', 'B:PX:cols:1']),
+    ('planks', ['B:PY:rows:0', 'B:PX:cols:1']),
+    ('planks1', ['B:PY:rows:1', 'B:PX:cols:0']),
+    ('woven_pyr', ['P2', 'B:PY:rows:1', 'B:PX:cols:1']),
 ]
 
 # Second shapes laid on a base as an independent layer (shape-on-shape).
 OVERLAYS = ['diamond', 'heart', 'ring', 'cross', 'star', 'flower', 'frame',
             'butterfly', 'checker', 'octagon', 'xshape', 'ellipse',
             'diamond_ring', 'window']
-OVERLAY_TAILS = [[], ['P2'], ['CAP'], ['BD'], ['P2', 'P2']]
+OVERLAY_TAILS = [[], ['P2R'], ['CAP'], ['PX'], ['PX', 'CAP'], ['P2C']]
 
 
 # ============================================================ construction
@@ -138,12 +158,35 @@ def recentre(layers):
     return [frozenset((x + sx, y + sy) for x, y in L) for L in layers]
 
 
+def cap_x(S):
+    """A small cap half a cell sideways off the layer below (used on top of
+    scattered dots, where no 2 x 2 block is left for a pyramid step)."""
+    c = frozenset((x + dx, y) for x, y in S for dx in (-1, 1))
+    c = frozenset(t for t in c if (t[0] - 1, t[1]) in S or (t[0] + 1, t[1]) in S)
+    keep = shapes.centre_keep(c, max(2, len(c) // 3))
+    out = set()
+    for t in sorted(keep, key=lambda t: (abs(t[0]), abs(t[1]), t)):
+        if boards.layer_ok(out | {t, (-t[0], t[1])}):
+            out |= {t, (-t[0], t[1])}
+    return frozenset(out)
+
+
+def step(name, layers):
+    if name == 'CAPX':
+        return cap_x(layers[-1])
+    if name.startswith('B:'):
+        _, st, mask, par = name.split(':')
+        nxt = shapes.MASKS[mask](RULES[st](layers[0]), int(par))
+        return frozenset(t for t in nxt if t not in layers[-1])
+    return RULES[name](layers[-1])
+
+
 def apply_rules(base, names, max_layers=6):
     layers = [base]
     for n in names:
         if len(layers) >= max_layers:
             break
-        nxt = RULES[n](layers[-1])
+        nxt = step(n, layers)
         if not nxt:
             break
         layers.append(frozenset(nxt))
@@ -161,7 +204,8 @@ def overlay(layers, fam):
     cy = (y0 + y1) / 2
     S = frozenset((x, y + int(round(cy))) for x, y in S)
     below = [t for L in layers for t in L]
-    S = frozenset(t for t in S if sum(1 for b in below if boards.over(t, b)) >= 2)
+    S = frozenset(t for t in S if t not in top
+                  and sum(1 for b in below if boards.over(t, b)) >= 2)
     return S or None
 
 
@@ -184,6 +228,8 @@ def valid(layers):
     if not boards.supported(layers):
         return False
     if not boards.connected(layers):
+        return False
+    if not boards.layering_ok(layers):
         return False
     return True
 
@@ -273,54 +319,67 @@ def shape_kw(fam, rng):
 
 
 def rests_on(t, below):
-    """A tile rests on the layer below when it sits squarely on one tile or
-    straddles at least two."""
+    """A tile rests on the layer below when it straddles at least two of
+    its tiles (it may never sit exactly on one: see boards.offset_ok)."""
     x, y = t
     if t in below:
-        return True
+        return False
     n = sum(1 for dx, dy in boards.NEAR if (x + dx, y + dy) in below)
     return n >= 2
 
 
 DENSE = ['rect', 'octagon', 'ellipse', 'diamond', 'heart', 'butterfly', 'hourglass']
+# (narrower by, lower by, half-cell shift up or down): every choice flips
+# the parity of at least one axis, so the new figure is half a cell off.
+SHRINK = [(1, 1, 0), (1, 1, 0), (1, 1, 0), (1, 0, 0), (0, 1, 0), (2, 1, 0),
+          (1, 2, 0), (0, 0, 1), (2, 2, 1), (1, 1, 1)]
+STACK_MASKS = [None, None, None, None, 'windows', 'checker', 'cols', 'rows', 'dots']
 
 
 def shape_stacks(count, rng, big=False):
-    """Random stacks of figures; with big=True the lower layers are full
-    figures on a 7- or 8-cell base, so the boards reach 150-200 tiles."""
+    """Random stacks of figures, each a little smaller than the one below
+    and half a cell off it; upper figures are sometimes thinned by a mask
+    so the layers below show through.  With big=True the lower layers are
+    full figures on a 7- or 8-cell base, so the boards reach 150-200 tiles."""
     out = []
     for _ in range(count):
         if big:
-            fam = rng.choice(('rect', 'octagon', 'ellipse', 'octagon', 'rect', 'bricks'))
-            w = rng.choice((7, 8, 8))
+            fam = rng.choice(('rect', 'octagon', 'ellipse', 'octagon', 'rect', 'heart', 'butterfly', 'flower'))
+            w = 8
             h = rng.choice((7, 8, 8))
         else:
             fam = rng.choice(STACK_BASES)
             w = rng.choice((6, 7, 7, 8, 8))
             h = max(5, min(8, w + rng.choice((-1, 0, 0, 1))))
         layers = [SHAPES[fam](w, h, **shape_kw(fam, rng))]
-        n = rng.choice((5, 6, 6)) if big else rng.choice((3, 4, 4, 5, 5, 6))
+        n = rng.choice((4, 5, 6)) if big else rng.choice((3, 4, 4, 5, 5, 6))
         name = [fam]
         tries = 0
+        sy = 0
         while len(layers) < n and tries < 12:
             tries += 1
-            if big and len(layers) < 3:
-                d = 1
-                f2 = rng.choice(DENSE)
+            dw, dh, ds = rng.choice(SHRINK)
+            if big and len(layers) < 4:
+                f2 = rng.choice(DENSE + [fam, fam])
+                mask = rng.choice((None, None, None, 'windows', 'checker')) if len(layers) > 1 else None
             else:
-                d = rng.choice((1, 1, 1, 0, 2))
                 f2 = rng.choice(STACK_UPPERS)
-            w2, h2 = w - d, h - d
+                mask = rng.choice(STACK_MASKS)
+            w2, h2 = w - dw, h - dh
             if w2 < 2 or h2 < 2:
                 break
+            s2 = sy + (ds if rng.random() < 0.5 else -ds)
             S = SHAPES[f2](w2, h2, **shape_kw(f2, rng))
+            if mask:
+                S = shapes.MASKS[mask](S, rng.choice((0, 1)))
+            S = frozenset((x, y + s2) for x, y in S)
             below = layers[-1]
             S = frozenset(t for t in S if rests_on(t, below))
-            if not S or S == below:
+            if len(S) < 2:
                 continue
             layers.append(S)
-            name.append(f2)
-            w, h = w2, h2
+            name.append(f2 + ('.' + mask if mask else ''))
+            w, h, sy = w2, h2, s2
         out.append(('/'.join(name), layers))
     return out
 
@@ -424,7 +483,7 @@ def quality(c):
     st = c['stats']
     if c['scheme'].startswith('stack:'):
         names = [c['family']] + c['scheme'][6:].split('/')
-        q = sum(FAMILY_WEIGHT.get(n, 0.7) for n in names) / len(names)
+        q = sum(FAMILY_WEIGHT.get(n.split('.')[0], 0.7) for n in names) / len(names)
     else:
         q = FAMILY_WEIGHT.get(c['family'], 0.7)
     if boards.symmetric_y(layers):
@@ -444,8 +503,11 @@ def quality(c):
     q -= 0.2 * abs(len(layers) - ideal)
     if not 0.3 <= st['covered'] <= 0.8:
         q -= 0.5
-    if c['scheme'] in ('stack', 'stack3', 'colonnade'):
-        q -= 0.4
+    # depth: lower layers that show a quarter of their tiles, few tiles
+    # exactly under another
+    pk = boards.peek_shares(layers)
+    q += 0.8 * sum(pk) / len(pk) + 0.5 * min(pk)
+    q -= 1.0 * boards.hidden_share(layers)
     if 'P2' in str(c['scheme']) or c['scheme'].startswith(('pyr', 'dense', 'halo', 'on_')):
         q += 0.2
     return q
@@ -460,12 +522,24 @@ def similar(a, b):
     fa = {t for L in a for t in L}
     fb = {t for L in b for t in L}
     if len(a) == len(b) and len(fa & fb) / len(fa | fb) > 0.92:
-        s = max(s, 0.9)
+        # the same outline: too close unless the upper layers differ
+        ua = {(k, t) for k, L in enumerate(a) if k for t in L}
+        ub = {(k, t) for k, L in enumerate(b) if k for t in L}
+        if len(ua & ub) / len(ua | ub) > 0.3:
+            s = max(s, 0.9)
     return s
 
 
-SCHEME_CAP = {'terrace': 4, 'bridge2': 3, 'honey_rim': 2, 'steps_x': 3, 'steps_y': 3, 'stack3': 2, 'stack': 3,
-              'colonnade': 2, 'zigzag': 3, 'dense_zig': 4}
+SCHEME_CAP = {'terrace': 4, 'bridge2': 3, 'honey_rim': 2, 'steps_x': 3, 'steps_y': 3,
+              'zigzag': 3, 'dense_zig': 4, 'lift': 3, 'lift_ring': 3}
+
+
+def look(c):
+    """What a board looks like, for the variety caps: its figure, and for
+    random stacks also the figure of the layer above the base."""
+    if c['scheme'].startswith('stack:'):
+        return c['family'] + '/' + c['scheme'][6:].split('/')[0].split('.')[0]
+    return c['family']
 
 
 def select_maps(cands):
@@ -488,7 +562,7 @@ def select_maps(cands):
                 for c in pool:
                     if any(c is p for p in picked):
                         continue
-                    f, s = c['family'], c['scheme'].split(':')[0]
+                    f, s = look(c), c['scheme'].split(':')[0]
                     if c['q'] < -5:
                         break
                     if fam_band.get(f, 0) >= 1 + relax:
@@ -502,13 +576,13 @@ def select_maps(cands):
                     score = c['q'] - 0.3 * crowd
                     if best is not None and score <= best[0]:
                         continue
-                    if any(similar(c['layers'], p['layers']) > 0.55 for p in chosen + picked):
+                    if any(similar(c['layers'], p['layers']) > (0.55 if T < 135 else 0.7) for p in chosen + picked):
                         continue
                     best = (score, c)
                 if best is None:
                     break
                 c = best[1]
-                f, s = c['family'], c['scheme'].split(':')[0]
+                f, s = look(c), c['scheme'].split(':')[0]
                 picked.append(c)
                 fam_band[f] = fam_band.get(f, 0) + 1
                 fam_total[f] = fam_total.get(f, 0) + 1

@@ -275,8 +275,10 @@ SHAPES = {
 
 
 # -------------------------------------------------------- stacking rules
-# Each rule maps the layer below (and the whole stack so far) to the next
-# layer up.  All of them keep left-right mirror symmetry.
+# Each rule maps the layer below to the next layer up.  All of them keep
+# left-right mirror symmetry, and every one of them puts the new layer
+# half a cell off the layer below on at least one axis, so no tile sits
+# exactly on a tile of the layer directly below it.
 
 def p2(S):
     """Half-cell pyramid step: one tile on every full 2x2 block."""
@@ -311,50 +313,57 @@ def tri(S):
 
 
 def erode(S):
-    """Same grid, directly on top, minus the outer rim (4-neighbour)."""
+    """Same grid minus the outer rim (4-neighbour); a helper, not a step."""
     return frozenset((x, y) for x, y in S
                      if all((x + dx, y + dy) in S for dx, dy in ((2, 0), (-2, 0), (0, 2), (0, -2))))
 
 
-def erode8(S):
-    return frozenset((x, y) for x, y in S
-                     if all((x + dx, y + dy) in S for dx in (-2, 0, 2) for dy in (-2, 0, 2)))
-
-
 def boundary(S):
-    """Same grid: only the rim, leaving the middle open."""
+    """Only the rim of S, leaving the middle open; a helper, not a step."""
     return S - erode(S)
 
 
-def same(S):
-    return S
+# Masks thin a layer in a pattern counted out from the centre lines, so
+# they keep both mirror symmetries.  On a grid of odd coordinates the two
+# lines next to the centre line fall in the same class.
+def _band(v):
+    return ((abs(v) + 1) // 2) % 2
 
 
-def ck(S, par=0):
-    return frozenset((x, y) for x, y in S
-                     if (((abs(x) + 1) // 2) + (y + 64) // 2) % 2 == par)
+def m_cols(S, par=0):
+    return frozenset((x, y) for x, y in S if _band(x) == par)
 
 
-def ck0(S):
-    return ck(S, 0)
+def m_rows(S, par=0):
+    return frozenset((x, y) for x, y in S if _band(y) == par)
 
 
-def ck1(S):
-    return ck(S, 1)
+def m_dots(S, par=0):
+    return frozenset((x, y) for x, y in S if _band(x) == par and _band(y) == par)
 
 
-def sparse(S):
-    """Every other cell in both directions (scattered caps)."""
-    return frozenset((x, y) for x, y in S
-                     if ((abs(x) + 1) // 2) % 2 == 0 and ((y + 64) // 2) % 2 == 0)
+def m_windows(S, par=0):
+    """Everything but the dots: every 2x2 block of the layer keeps a hole,
+    so every tile under it shows a quarter."""
+    return S - m_dots(S, par)
+
+
+def m_checker(S, par=0):
+    return frozenset((x, y) for x, y in S if (_band(x) + _band(y)) % 2 == par)
 
 
 def p2ring(S):
     return boundary(p2(S))
 
 
+def p2ring2(S):
+    """The rim of the pyramid step two tiles wide."""
+    P = p2(S)
+    return P - erode(erode(P))
+
+
 def p2sparse(S):
-    return sparse(p2(S))
+    return m_dots(p2(S), 0)
 
 
 def up(S):
@@ -367,16 +376,12 @@ def down(S):
 
 
 def terrace(S):
-    """Same grid, bottom row dropped: stairs climbing toward the top."""
-    if not S:
-        return S
-    m = min(y for _, y in S)
-    return frozenset((x, y) for x, y in S if y > m)
-
-
-def cols_only(S):
-    """Keep alternate columns (counted out from the middle)."""
-    return frozenset((x, y) for x, y in S if ((abs(x) + 1) // 2) % 2 == 0)
+    """Half a cell up, bottom row dropped: stairs climbing toward the top."""
+    P = py(S)
+    if not P:
+        return P
+    m = min(y for _, y in P)
+    return frozenset((x, y) for x, y in P if y > m)
 
 
 def centre_keep(S, k):
@@ -393,7 +398,7 @@ def centre_keep(S, k):
 
 def cap(S):
     """A small half-offset cap on the middle of the layer below."""
-    c = p2(S) or px(S) or S
+    c = p2(S) or px(S) or py(S)
     return centre_keep(c, max(2, len(c) // 4))
 
 
@@ -408,9 +413,23 @@ def bridge(S):
     return frozenset(out)
 
 
+def _masked(step, mask, par=0):
+    return lambda S: mask(step(S), par)
+
+
 RULES = {
-    'P2': p2, 'PX': px, 'PY': py, 'TRI': tri, 'ER': erode, 'ER8': erode8,
-    'BD': boundary, 'SAME': same, 'CK0': ck0, 'CK1': ck1, 'SP': sparse,
-    'P2R': p2ring, 'P2S': p2sparse, 'UP': up, 'DN': down, 'TER': terrace,
-    'COL': cols_only, 'CAP': cap, 'BR': bridge,
+    'P2': p2, 'PX': px, 'PY': py, 'TRI': tri,
+    'P2R': p2ring, 'P2R2': p2ring2, 'P2S': p2sparse,
+    'P2W': _masked(p2, m_windows, 0), 'P2W1': _masked(p2, m_windows, 1),
+    'P2C': _masked(p2, m_checker, 0), 'P2C1': _masked(p2, m_checker, 1),
+    'P2K': _masked(p2, m_cols, 0), 'P2K1': _masked(p2, m_cols, 1),
+    'P2H': _masked(p2, m_rows, 0), 'P2H1': _masked(p2, m_rows, 1),
+    'PXH': _masked(px, m_rows, 0), 'PXH1': _masked(px, m_rows, 1),
+    'PYK': _masked(py, m_cols, 0), 'PYK1': _masked(py, m_cols, 1),
+    'PXW': _masked(px, m_windows, 0), 'PYW': _masked(py, m_windows, 0),
+    'UP': up, 'DN': down, 'TER': terrace, 'CAP': cap, 'BR': bridge,
 }
+
+# Masks usable on any figure laid as an upper layer.
+MASKS = {'cols': m_cols, 'rows': m_rows, 'dots': m_dots, 'windows': m_windows,
+         'checker': m_checker}
