@@ -8,35 +8,8 @@ using Quarvel.Tests.Support;
 namespace Quarvel.Tests.Integration;
 
 /// <summary>The whole game: the loading stage, the real play stage, the dialogs and the house adverts together.</summary>
-public sealed class PlayFlowTests : GameTest
+public sealed class PlayFlowTests : FullGameTest
 {
-    private PlayController Play => EngineObject.FindObjectOfType<PlayController>()!;
-
-    private static AdNetwork Network => AdNetwork.Instance!;
-
-    private static void Put(string path, string text) => Resources.Put(path, new TextAsset(path, text));
-
-    /// <summary>Levels 1 to 5 hold nine free tiles; level 0 stays the game's own tutorial level.</summary>
-    private static void NineTileLevels()
-    {
-        Put("Levels/MapData/90001", MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))));
-        var entries = new List<(int, int)> { (0, 3) };
-        for (int i = 1; i <= 5; i++) entries.Add((90001, 3));
-        Put("Levels/Level", MapJson.Catalogue(entries.ToArray()));
-    }
-
-    private void StartAt(int level, bool tutorialDone = true)
-    {
-        NineTileLevels();
-        Data.CurrentLevel = level;
-        Data.TutDone = tutorialDone;
-        GameBoot.Start();
-        Host.StepSeconds(LoadController.DELAY_OPEN_PLAY);
-        Host.Step(3);
-        Host.StepSeconds(0.8f); // the fly-in
-        StepUntil(() => GameController.AdsController.IsInterReady() && GameController.AdsController.IsRewardReady());
-    }
-
     private List<TileItem> Tiles() => Play.GetAllFreePickTile();
 
     private void Tap(TileItem t) => Host.Click(t.GameObject);
