@@ -128,6 +128,14 @@ def isolated_fraction(L):
     return iso / len(S)
 
 
+def interior_share(L):
+    """Share of tiles with all four edge neighbours in the same layer."""
+    S = set(L)
+    n = sum(1 for x, y in S
+            if all((x + dx, y + dy) in S for dx, dy in ((2, 0), (-2, 0), (0, 2), (0, -2))))
+    return n / len(S)
+
+
 def visible_shares(layers, step=20):
     """Share of the board's drawn area in which each layer is the one seen
     from above (tiles drawn 85 map units wide)."""

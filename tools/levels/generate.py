@@ -384,6 +384,56 @@ def shape_stacks(count, rng, big=False):
     return out
 
 
+# Terraced figures for the big boards: each layer the same figure (or a
+# rounder one) one cell narrower, one cell lower, or both, so the layers
+# run through the four half-cell offsets before one repeats; the upper
+# layers may be thinned so the lower ones keep showing.
+TERRACE_FAMS = ['ellipse', 'octagon', 'heart', 'butterfly', 'flower', 'clover',
+                'diamond', 'star', 'cross', 'hourglass', 'rect', 'window', 'ring']
+TERRACE_STEPS = [
+    [(1, 0), (0, 1), (1, 0), (0, 1)],
+    [(0, 1), (1, 0), (0, 1), (1, 0)],
+    [(1, 0), (1, 1), (1, 0), (0, 1)],
+    [(1, 1), (1, 0), (1, 1), (0, 1)],
+    [(1, 1), (0, 1), (1, 0), (1, 1)],
+    [(1, 0), (0, 1), (1, 1), (1, 0), (0, 1)],
+    [(0, 1), (1, 1), (1, 0), (1, 1), (0, 1)],
+]
+TERRACE_THIN = [(None, None, None), (None, 'windows', 'ring'), (None, None, 'windows'),
+                ('windows', None, 'checker'), (None, 'checker', None), (None, None, 'ring')]
+
+
+def terraces():
+    out = []
+    for fam in TERRACE_FAMS:
+        for w, h in ((8, 8), (8, 7), (7, 8)):
+            base = SHAPES[fam](w, h)
+            if len(base) < 30:
+                continue
+            for si, steps in enumerate(TERRACE_STEPS):
+                for ti, thin in enumerate(TERRACE_THIN):
+                    for upper in (fam, 'ellipse' if fam != 'ellipse' else 'octagon'):
+                        layers = [base]
+                        w2, h2 = w, h
+                        for k, (dw, dh) in enumerate(steps):
+                            w2, h2 = w2 - dw, h2 - dh
+                            if w2 < 2 or h2 < 2:
+                                break
+                            S = SHAPES[upper if k else fam](w2, h2)
+                            mask = thin[min(k, 2)]      # layer k + 1
+                            if mask == 'ring':
+                                S = shapes.boundary(S)
+                            elif mask:
+                                S = shapes.MASKS[mask](S, 0)
+                            S = frozenset(t for t in S if rests_on(t, layers[-1]))
+                            if len(S) < 2:
+                                break
+                            layers.append(S)
+                        if len(layers) >= 4:
+                            out.append((fam + '/' + upper, 'terraced%d.%d' % (si, ti), layers))
+    return out
+
+
 def canon(layers):
     a = tuple(sorted((k, x, y) for k, L in enumerate(layers) for x, y in L))
     b = tuple(sorted((k, x, -y) for k, L in enumerate(layers) for x, y in L))
@@ -434,6 +484,21 @@ def build_candidates():
                 continue
             cands[key] = {'family': fam, 'w': w, 'h': h, 'kw': kw,
                           'scheme': sname, 'layers': layers, 'stats': st}
+    for name, scheme, layers in terraces():
+        layers = recentre([frozenset(L) for L in layers])
+        if not valid(layers):
+            continue
+        layers = fix3(layers)
+        if layers is None:
+            continue
+        T = sum(len(L) for L in layers)
+        if not (MIN_T <= T <= MAX_T):
+            continue
+        key = canon(layers)
+        if key in cands:
+            continue
+        cands[key] = {'family': name.split('/')[0], 'w': 0, 'h': 0, 'kw': {},
+                      'scheme': scheme, 'layers': layers, 'stats': boards.stats(layers)}
     rng = random.Random(SEED)
     for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
         if len(layers) < 2 or not layers[0]:
@@ -464,8 +529,8 @@ FAMILY_WEIGHT = {
     'rect': 0.5, 'octagon': 0.9, 'ellipse': 0.9, 'diamond': 1.0, 'heart': 1.2,
     'butterfly': 1.1, 'flower': 1.0, 'clover': 1.0, 'star': 1.0, 'cross': 0.9,
     'hourglass': 0.8, 'arrow': 1.0, 'triangle': 0.9, 'ring': 1.0, 'frame': 0.8,
-    'window': 0.9, 'crown': 0.8, 'cup': 0.6, 'arch': 0.7, 'hshape': 0.7,
-    'twin': 0.8, 'checker': 0.8, 'columns': 0.7, 'stripes': 0.6, 'xshape': 0.5,
+    'window': 0.9, 'crown': 0.5, 'cup': 0.6, 'arch': 0.7, 'hshape': 0.7,
+    'twin': 0.5, 'checker': 0.8, 'columns': 0.7, 'stripes': 0.6, 'xshape': 0.5,
     'chevron': 0.6, 'diamond_ring': 0.9, 'bricks': 0.5, 'bricks_tall': 0.5,
     'vase': 0.8, 'hexagon': 1.1,
 }
@@ -505,6 +570,16 @@ def quality(c):
         q -= 0.5
     # depth: lower layers that show a quarter of their tiles, few tiles
     # exactly under another
+    # solid slabs on top look flat: penalise the share of tiles of the top
+    # two layers that have all four edge neighbours in their own layer
+    # (a cap of a few tiles does not count as the top)
+    wgts = [2.5, 1.0]
+    for k in range(len(layers) - 1, 0, -1):
+        if wgts and len(layers[k]) >= 9:
+            i = boards.interior_share(layers[k])
+            if len(wgts) == 2 and i > 0.34:
+                return -9.0                      # a solid slab on top: never
+            q -= wgts.pop(0) * i
     pk = boards.peek_shares(layers)
     q += 0.8 * sum(pk) / len(pk) + 0.5 * min(pk)
     q -= 1.0 * boards.hidden_share(layers)
@@ -530,16 +605,27 @@ def similar(a, b):
     return s
 
 
-SCHEME_CAP = {'terrace': 4, 'bridge2': 3, 'honey_rim': 2, 'steps_x': 3, 'steps_y': 3,
-              'zigzag': 3, 'dense_zig': 4, 'lift': 3, 'lift_ring': 3}
+SCHEME_CAP = {'terrace': 4, 'bridge': 3, 'honey_rim': 2, 'steps_x': 3, 'steps_y': 3,
+              'zigzag': 3, 'dense_zig': 4, 'lift': 3, 'lift_ring': 3, 'stack': 40,
+              'terraced': 22}
 
 
 def look(c):
     """What a board looks like, for the variety caps: its figure, and for
-    random stacks also the figure of the layer above the base."""
-    if c['scheme'].startswith('stack:'):
+    big random stacks also the figure of the layer above the base."""
+    if c['scheme'].startswith('stack:') and c['stats']['T'] >= 135:
         return c['family'] + '/' + c['scheme'][6:].split('/')[0].split('.')[0]
     return c['family']
+
+
+def scheme_kind(c):
+    """The stacking scheme without its variant number."""
+    return c['scheme'].split(':')[0].rstrip('0123456789.')
+
+
+def band_kind(s):
+    """Overlays count as one kind, for the share of a band one kind may take."""
+    return 'on' if s.startswith('on_') else s
 
 
 def select_maps(cands):
@@ -555,6 +641,7 @@ def select_maps(cands):
         pool = [c for c in cands if lo <= c['stats']['T'] <= hi]
         pool.sort(key=lambda c: (-round(c['q'], 6), c['stats']['T'], canon(c['layers'])))
         fam_band = {}
+        kind_band = {}
         picked = []
         for relax in (0, 1, 2, 3):
             while len(picked) < quota:
@@ -562,14 +649,16 @@ def select_maps(cands):
                 for c in pool:
                     if any(c is p for p in picked):
                         continue
-                    f, s = look(c), c['scheme'].split(':')[0]
+                    f, s = look(c), scheme_kind(c)
                     if c['q'] < -5:
                         break
                     if fam_band.get(f, 0) >= 1 + relax:
                         continue
                     if fam_total.get(f, 0) >= 6 + 2 * relax:
                         continue
-                    if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 99 if s == 'stack' else 6) + min(relax, 1):
+                    if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 6) + min(relax, 1):
+                        continue
+                    if kind_band.get(band_kind(s), 0) >= 3 + 2 * relax:
                         continue
                     T = c['stats']['T']
                     crowd = sum(1 for p in picked if abs(p['stats']['T'] - T) <= 1)
@@ -582,9 +671,10 @@ def select_maps(cands):
                 if best is None:
                     break
                 c = best[1]
-                f, s = look(c), c['scheme'].split(':')[0]
+                f, s = look(c), scheme_kind(c)
                 picked.append(c)
                 fam_band[f] = fam_band.get(f, 0) + 1
+                kind_band[band_kind(s)] = kind_band.get(band_kind(s), 0) + 1
                 fam_total[f] = fam_total.get(f, 0) + 1
                 scheme_total[s] = scheme_total.get(s, 0) + 1
         chosen.extend(picked)
