@@ -440,6 +440,26 @@ def canon(layers):
     return min(a, b)
 
 
+def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12):
+    """Keeps a candidate board that passes the rules, the tile range and (unless None) the covering floor."""
+    if not valid(layers):
+        return
+    layers = fix3(layers)
+    if layers is None:
+        return
+    T = sum(len(L) for L in layers)
+    if not (MIN_T <= T <= MAX_T):
+        return
+    st = boards.stats(layers)
+    if min_covered is not None and st['covered'] < min_covered:
+        return
+    key = canon(layers)
+    if key in cands:
+        return
+    cands[key] = {'family': family, 'w': w, 'h': h, 'kw': kw if kw is not None else {},
+                  'scheme': scheme, 'layers': layers, 'stats': st}
+
+
 def build_candidates():
     cands = {}
     seen_raw = set()
@@ -468,59 +488,16 @@ def build_candidates():
             if raw in seen_raw:
                 continue
             seen_raw.add(raw)
-            if not valid(layers):
-                continue
-            layers = fix3(layers)
-            if layers is None:
-                continue
-            T = sum(len(L) for L in layers)
-            if not (MIN_T <= T <= MAX_T):
-                continue
-            st = boards.stats(layers)
-            if st['covered'] < 0.12:
-                continue
-            key = canon(layers)
-            if key in cands:
-                continue
-            cands[key] = {'family': fam, 'w': w, 'h': h, 'kw': kw,
-                          'scheme': sname, 'layers': layers, 'stats': st}
+            admit(cands, layers, fam, sname, w, h, kw)
     for name, scheme, layers in terraces():
         layers = recentre([frozenset(L) for L in layers])
-        if not valid(layers):
-            continue
-        layers = fix3(layers)
-        if layers is None:
-            continue
-        T = sum(len(L) for L in layers)
-        if not (MIN_T <= T <= MAX_T):
-            continue
-        key = canon(layers)
-        if key in cands:
-            continue
-        cands[key] = {'family': name.split('/')[0], 'w': 0, 'h': 0, 'kw': {},
-                      'scheme': scheme, 'layers': layers, 'stats': boards.stats(layers)}
+        admit(cands, layers, name.split('/')[0], scheme, min_covered=None)
     rng = random.Random(SEED)
     for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
         if len(layers) < 2 or not layers[0]:
             continue
         layers = recentre([frozenset(L) for L in layers])
-        if not valid(layers):
-            continue
-        layers = fix3(layers)
-        if layers is None:
-            continue
-        T = sum(len(L) for L in layers)
-        if not (MIN_T <= T <= MAX_T):
-            continue
-        st = boards.stats(layers)
-        if st['covered'] < 0.12:
-            continue
-        key = canon(layers)
-        if key in cands:
-            continue
-        cands[key] = {'family': name.split('/')[0], 'w': 0, 'h': 0, 'kw': {},
-                      'scheme': 'stack:' + '/'.join(name.split('/')[1:]),
-                      'layers': layers, 'stats': st}
+        admit(cands, layers, name.split('/')[0], 'stack:' + '/'.join(name.split('/')[1:]))
     return list(cands.values())
 
 
