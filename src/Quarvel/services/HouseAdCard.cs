@@ -39,6 +39,8 @@ public sealed class HouseAdCard : Component
     private Action? _onClosed;
     private Action? _onClicked;
 
+    private int _shownStatus = -1;
+
     public bool CanClose => Rewarded || _elapsed >= CloseAfter;
 
     protected override void Start()
@@ -72,19 +74,27 @@ public sealed class HouseAdCard : Component
         Destroy(GameObject);
     }
 
+    // The status text is rebuilt only when what it shows changes, not every frame.
     private void Refresh()
     {
         if (Rewarded)
         {
+            int shown = _rewardEarned ? -2 : SecondsLeft(RewardAfter);
+            if (shown == _shownStatus) return;
+            _shownStatus = shown;
             Status.Content = _rewardEarned
                 ? Loc.Text("ad_reward_earned", "Reward earned!")
-                : Countdown("ad_reward_in", "Reward in {0}", SecondsLeft(RewardAfter));
+                : Countdown("ad_reward_in", "Reward in {0}", shown);
             return;
         }
         bool open = CanClose;
         if (ButtonClose.GameObject.ActiveSelf != open) ButtonClose.GameObject.SetActive(open);
-        Status.GameObject.SetActive(!open);
-        if (!open) Status.Content = Countdown("ad_close_in", "Close in {0}", SecondsLeft(CloseAfter));
+        if (Status.GameObject.ActiveSelf == open) Status.GameObject.SetActive(!open);
+        if (open) return;
+        int seconds = SecondsLeft(CloseAfter);
+        if (seconds == _shownStatus) return;
+        _shownStatus = seconds;
+        Status.Content = Countdown("ad_close_in", "Close in {0}", seconds);
     }
 
     // A damaged translation must not leave an advert stuck on screen.
