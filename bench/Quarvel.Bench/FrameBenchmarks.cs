@@ -21,7 +21,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Start();
+        _host = HeadlessHost.Start((int)GameController.SCREEN_GRAPHIC_WIDTH, (int)GameController.SCREEN_GRAPHIC_HEIGHT);
         Log.Sink = null;
         var map = BigMap();
         Resources.Put("Levels/MapData/0", new TextAsset("Levels/MapData/0", map));

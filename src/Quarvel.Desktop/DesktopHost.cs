@@ -51,7 +51,7 @@ internal sealed class DesktopHost
         Log.ForceOn = _options.Log;
         RaylibLog.Install();
 
-        var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir());
+        var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         DataPaths.DataDir = dataDir;
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.Desktop.Diagnostics;
 
@@ -20,7 +21,9 @@ internal static class RenderGallery
     private static void Build()
     {
         var root = new GameObject("Canvas", rect: true);
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = GameController.DesignSize;
+        scaler.MatchWidthOrHeight = 1f;
         root.AddComponent<Canvas>();
         var canvas = root.Transform;
 

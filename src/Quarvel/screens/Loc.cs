@@ -4,7 +4,7 @@ using Quarvel.Shell;
 namespace Quarvel.Screens;
 
 /// <summary>Interface texts by localization key.</summary>
-internal static class Loc
+public static class Loc
 {
     /// <summary>The text of <paramref name="key"/> in the current language; <paramref name="fallback"/> when no table has it.</summary>
     public static string Text(string key, string fallback)

@@ -22,7 +22,9 @@ public static class UiFactory
     public static GameObject Canvas(string name, Transform? parent, int sortingOrder, float matchWidthOrHeight)
     {
         var go = new GameObject(name, parent, rect: true);
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = matchWidthOrHeight;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = Shell.GameController.DesignSize;
+        scaler.MatchWidthOrHeight = matchWidthOrHeight;
         go.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
         return go;
     }

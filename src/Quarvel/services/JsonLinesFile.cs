@@ -8,7 +8,7 @@ namespace Quarvel.Services;
 /// to "name.1" (replacing the older one) and a new file begins, so the log stays bounded. A failing write is reported
 /// once and the line dropped: logging never stops the game.
 /// </summary>
-internal sealed class JsonLinesFile
+public sealed class JsonLinesFile
 {
     public const long MAX_BYTES = 1024 * 1024;
 

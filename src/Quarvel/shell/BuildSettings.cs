@@ -48,11 +48,11 @@ public sealed record BuildSettings
     public float InterstitialCloseAfterSeconds { get; init; } = 3f;
     public float RewardedRewardAfterSeconds { get; init; } = 5f;
 
-    /// <summary>The settings of this build; tests may replace them.</summary>
+    /// <summary>The settings of this build; a host or a test may replace them.</summary>
     public static BuildSettings Current
     {
         get => _current ??= Load();
-        internal set => _current = value;
+        set => _current = value;
     }
 
     private static BuildSettings Load()

@@ -8,6 +8,9 @@ public static class GameBoot
     /// <summary>The stage a normal start opens.</summary>
     public const string FirstScene = "Load";
 
+    /// <summary>The app's name for its data folder (lower case on Linux: ~/.local/share/quarvel).</summary>
+    public const string DataFolderName = "Quarvel";
+
     /// <summary>Registers every stage of the game with the scene manager.</summary>
     public static void RegisterScenes()
     {

@@ -17,6 +17,9 @@ public sealed class GameController : BaseController
     public static readonly float SCREEN_GRAPHIC_WIDTH = 1080f;
     public static readonly float SCREEN_GRAPHIC_HEIGHT = 1920f;
 
+    /// <summary>The design size every canvas scales from, in layout units.</summary>
+    public static Vector2 DesignSize => new(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_HEIGHT);
+
     public static DialogManager DialogManager = null!;
     public static ScreenManager ScreenManager = null!;
     public static AudioController AudioController = null!;

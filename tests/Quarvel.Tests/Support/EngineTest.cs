@@ -1,17 +1,23 @@
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.Tests.Support;
 
 /// <summary>Each test starts from a fresh world with a headless host; log lines are captured.</summary>
 public abstract class EngineTest : IDisposable
 {
+    /// <summary>The headless screen is the game's design size, so screen pixels are layout units.</summary>
+    protected static readonly int DesignWidth = (int)GameController.SCREEN_GRAPHIC_WIDTH;
+
+    protected static readonly int DesignHeight = (int)GameController.SCREEN_GRAPHIC_HEIGHT;
+
     protected readonly HeadlessHost Host;
     protected readonly List<string> LogLines = new();
     private readonly List<string> _tempDirs = new();
 
     protected EngineTest()
     {
-        Host = HeadlessHost.Start();
+        Host = HeadlessHost.Start(DesignWidth, DesignHeight);
         Log.Sink = (_, line) => { lock (LogLines) LogLines.Add(line); };
     }
 
@@ -27,7 +33,9 @@ public abstract class EngineTest : IDisposable
     protected static GameObject NewCanvas(string name = "Canvas", int sortingOrder = 0)
     {
         var go = new GameObject(name, rect: true);
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = GameController.DesignSize;
+        scaler.MatchWidthOrHeight = 1;
         go.AddComponent<Canvas>().SortingOrder = sortingOrder;
         return go;
     }

@@ -17,7 +17,9 @@ public static class TestScene
     private static void Build()
     {
         var canvas = new GameObject("Canvas", rect: true);
-        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = Quarvel.Shell.GameController.DesignSize;
+        scaler.MatchWidthOrHeight = 1;
         canvas.AddComponent<Canvas>();
 
         var backdrop = new GameObject("Backdrop", canvas.Transform);

@@ -13,8 +13,8 @@ public static class SettingsStore
     private static Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private static string? _file;
 
-    /// <summary>Test seam: runs after the temporary file is flushed and before it is renamed.</summary>
-    internal static Action? BeforeRename { get; set; }
+    /// <summary>Fault-injection hook (tests): runs after the temporary file is flushed and before it is renamed.</summary>
+    public static Action? BeforeRename { get; set; }
 
     public static string? FilePath => _file;
 

@@ -3,9 +3,10 @@ namespace Quarvel.Engine;
 /// <summary>The game's viewport as the host reports it.</summary>
 public static class Screen
 {
-    public static int Width => EngineLoop.Platform?.ScreenWidth ?? 1080;
+    /// <summary>Viewport width in pixels; 0 until a host is installed.</summary>
+    public static int Width => EngineLoop.Platform?.ScreenWidth ?? 0;
 
-    public static int Height => EngineLoop.Platform?.ScreenHeight ?? 1920;
+    public static int Height => EngineLoop.Platform?.ScreenHeight ?? 0;
 
     public static Rect SafeArea => EngineLoop.Platform?.SafeArea ?? new Rect(0, 0, Width, Height);
 

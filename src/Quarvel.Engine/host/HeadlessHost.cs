@@ -4,18 +4,18 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// Runs the frame loop without a window: a manual clock stepping fixed frames, and a simulated pointer.
-/// Screen positions are pixels from the bottom-left; at the default 1080 x 1920 size they are layout units.
+/// Screen positions are pixels from the bottom-left; at the game's design size they are layout units.
 /// </summary>
 public sealed class HeadlessHost : IPlatform
 {
-    public HeadlessHost(int width = 1080, int height = 1920)
+    public HeadlessHost(int width, int height)
     {
         ScreenWidth = width;
         ScreenHeight = height;
     }
 
     /// <summary>Resets the world and installs a new headless host.</summary>
-    public static HeadlessHost Start(int width = 1080, int height = 1920)
+    public static HeadlessHost Start(int width, int height)
     {
         EngineLoop.Reset();
         var host = new HeadlessHost(width, height);

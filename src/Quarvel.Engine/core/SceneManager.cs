@@ -123,7 +123,8 @@ public static class SceneManager
         return null;
     }
 
-    internal static void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    /// <summary>Every component of kind <typeparamref name="T"/> in the loaded scenes, appended to <paramref name="results"/>.</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
         for (int s = 0; s < LoadedSceneCount; s++)
         {

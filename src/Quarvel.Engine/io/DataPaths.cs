@@ -1,0 +1,33 @@
+namespace Quarvel.Engine;
+
+/// <summary>Where the app keeps its files: a folder the host chooses, normally <see cref="DefaultDataDir"/>.</summary>
+public static class DataPaths
+{
+    private static string? _dataDir;
+
+    /// <summary>The data folder; the host sets it before anything is read or written.</summary>
+    public static string DataDir
+    {
+        get => _dataDir ?? throw new InvalidOperationException("no data folder: the host sets DataPaths.DataDir at start-up");
+        set => _dataDir = value;
+    }
+
+    internal static void Reset() => _dataDir = null;
+
+    /// <summary>
+    /// The user's data folder for an app called <paramref name="appName"/>: under XDG_DATA_HOME (or ~/.local/share)
+    /// in lower case on Linux, in the roaming application data folder elsewhere.
+    /// </summary>
+    public static string DefaultDataDir(string appName)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var folder = appName.ToLowerInvariant();
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", folder);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+    }
+}
