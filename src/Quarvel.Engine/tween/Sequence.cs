@@ -115,11 +115,7 @@ public sealed class Sequence : Tween
 
     internal override void OnLoopRestart()
     {
-        for (int i = 0; i < _items.Count; i++)
-        {
-            _items[i].Done = false;
-            _items[i].Tween?.RearmInSequence();
-        }
+        for (int i = 0; i < _items.Count; i++) _items[i].Done = false;
     }
 
     protected override void Apply(float eased) { }

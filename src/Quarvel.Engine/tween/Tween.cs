@@ -75,7 +75,7 @@ public abstract class Tween
         if (complete)
         {
             if (!IsStarted) BeginPlay();
-            ApplyAt(TotalEndPosition(), LastLoopIndex(), true);
+            ApplyAt(Duration, LastLoopIndex(), true);
             IsComplete = true;
             Fire(_onUpdate);
             Fire(_onComplete);
@@ -106,8 +106,6 @@ public abstract class Tween
         CaptureStart();
         Fire(_onStart);
     }
-
-    private float TotalEndPosition() => Duration;
 
     private int LastLoopIndex() => Loops < 0 ? 0 : Loops - 1;
 
@@ -159,8 +157,6 @@ public abstract class Tween
         Fire(_onUpdate);
         Fire(_onComplete);
     }
-
-    internal void RearmInSequence() { }
 
     private void Finish()
     {
