@@ -35,6 +35,13 @@ internal sealed class DesktopHost
     private int _appliedFps = int.MinValue;
     private int _fallbackFps = 120;
     private bool _handCursor;
+    private QuitSignals? _signals;
+    private SceneDrawer? _drawer;
+    private PerfReport? _report;
+    private int _frame;
+    private int _exitCode;
+    private long _statsBytes;
+    private long _statsTime;
 
     public DesktopHost(HostOptions options)
     {
@@ -47,6 +54,30 @@ internal sealed class DesktopHost
     }
 
     public int Run()
+    {
+        if (Start() is int failed) return failed;
+        try
+        {
+            while (Frame()) { }
+        }
+        finally
+        {
+            Stop();
+        }
+        return _exitCode;
+    }
+
+    /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
+    internal bool Uncapped { get; set; }
+
+    /// <summary>The scene drawer, once the window is open.</summary>
+    internal SceneDrawer Drawer => _drawer ?? throw new InvalidOperationException("the host has not started");
+
+    /// <summary>
+    /// Everything before the first frame: the data folder, the saved game, sound, the engine, the window and the
+    /// first stage. Returns null when the frames can run, else the exit code.
+    /// </summary>
+    internal int? Start()
     {
         Log.ForceOn = _options.Log;
         RaylibLog.Install();
@@ -62,6 +93,7 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        if (_options.Level is int level) StartAt(level);
         Font.Default = Resources.Load<Font>("Fonts/Main");
         if (Font.Default == null) Log.Warning("fonts: Fonts/Main is missing; texts use the built-in font");
 
@@ -79,103 +111,101 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        using var signals = new QuitSignals();
+        _signals = new QuitSignals();
         if (!OpenWindow())
         {
+            _signals.Dispose();
             CloseAudio();
             return 1;
         }
 
-        var drawer = new SceneDrawer(CharacterSet.Build(Resources.Root));
-        int exitCode = 0;
-        try
-        {
-            _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            SceneManager.LoadScene(scene);
-            exitCode = Loop(drawer, signals);
-        }
-        finally
-        {
-            drawer.Unload();
-            CloseAudio();
-            Raylib.CloseWindow();
-        }
-        return exitCode;
+        _drawer = new SceneDrawer(CharacterSet.Build(Resources.Root));
+        _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        SceneManager.LoadScene(scene);
+        _report = _options.PerfReport ? new PerfReport() : null;
+        _statsBytes = GC.GetAllocatedBytesForCurrentThread();
+        _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
+        return null;
     }
 
-    private int Loop(SceneDrawer drawer, QuitSignals signals)
+    // The chosen level is played as if picked in the level select: it and every level before it are open.
+    private static void StartAt(int level)
     {
+        var data = Preference.Instance.DataGame;
+        data.CurrentLevel = level - 1;
+        data.UnlockLevel = Math.Max(data.UnlockLevel, level - 1);
+        if (level > 1) data.TutDone = true;
+    }
+
+    /// <summary>One frame: input, update, draw. False once the run should end.</summary>
+    internal bool Frame()
+    {
+        if (Raylib.WindowShouldClose()) return End("the window was closed");
+        if (_signals!.Received is { } signal) return End(signal);
+
         int? limit = _options.FrameLimit;
         bool screenshot = _options.ScreenshotFile != null;
-        int frame = 0, exitCode = 0;
-        long statsBytes = GC.GetAllocatedBytesForCurrentThread();
-        long statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
-        string reason;
-        while (true)
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        var viewport = Viewport.Fit(renderWidth, renderHeight);
+        _platform.Viewport = viewport;
+        ReadInput(viewport, renderWidth, renderHeight);
+        TrackForeground();
+        ApplyFrameRate(screenshot);
+        _screensaver.Tick();
+
+        EngineLoop.Update(screenshot ? ScreenshotStep : Raylib.GetFrameTime());
+        _audio?.Update();
+        UpdateCursor();
+
+        Raylib.BeginDrawing();
+        // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
+        Rlgl.LoadIdentity();
+        // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
+        if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
+            Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
+        Raylib.ClearBackground(BarColor);
+        if (!viewport.IsEmpty)
         {
-            if (Raylib.WindowShouldClose())
-            {
-                reason = "the window was closed";
-                break;
-            }
-            if (signals.Received is { } signal)
-            {
-                reason = signal;
-                break;
-            }
-
-            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-            var viewport = Viewport.Fit(renderWidth, renderHeight);
-            _platform.Viewport = viewport;
-            ReadInput(viewport, renderWidth, renderHeight);
-            TrackForeground();
-            ApplyFrameRate(screenshot);
-            _screensaver.Tick();
-
-            EngineLoop.Update(screenshot ? ScreenshotStep : Raylib.GetFrameTime());
-            _audio?.Update();
-            UpdateCursor();
-
-            Raylib.BeginDrawing();
-            // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
-            Rlgl.LoadIdentity();
-            // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
-            if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
-                Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
-            Raylib.ClearBackground(BarColor);
-            if (!viewport.IsEmpty)
-            {
-                Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ViewportColor);
-                drawer.Draw(viewport, renderHeight);
-            }
-            frame++;
-            bool last = limit.HasValue && frame >= limit.Value;
-            if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) exitCode = 1;
-            Raylib.EndDrawing();
-            EngineLoop.EndFrame();
-
-            if (Log.InfoOn && frame % StatsEvery == 0)
-            {
-                long bytes = GC.GetAllocatedBytesForCurrentThread();
-                double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(statsTime).TotalSeconds;
-                Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - statsBytes} bytes allocated over the last {StatsEvery}");
-                statsBytes = GC.GetAllocatedBytesForCurrentThread();
-                statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
-            }
-            if (last)
-            {
-                reason = $"{frame} frames run";
-                break;
-            }
-            if (_platform.QuitRequested)
-            {
-                reason = "the game asked to quit";
-                break;
-            }
+            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ViewportColor);
+            _drawer!.Draw(viewport, renderHeight);
         }
+        _frame++;
+        bool last = limit.HasValue && _frame >= limit.Value;
+        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
+        Raylib.EndDrawing();
+        EngineLoop.EndFrame();
+        _report?.FrameShown(SceneManager.ActiveScene.Name);
+
+        if (Log.InfoOn && _frame % StatsEvery == 0)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_statsTime).TotalSeconds;
+            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}");
+            _statsBytes = GC.GetAllocatedBytesForCurrentThread();
+            _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        if (last) return End($"{_frame} frames run");
+        if (_platform.QuitRequested) return End("the game asked to quit");
+        return true;
+    }
+
+    private bool End(string reason)
+    {
         Log.Info($"quitting: {reason}");
         EngineLoop.NotifyQuit();
-        return exitCode;
+        return false;
+    }
+
+    /// <summary>Closes the window and sound; the report, if asked for, goes out last.</summary>
+    internal void Stop()
+    {
+        _drawer?.Unload();
+        _drawer = null;
+        CloseAudio();
+        Raylib.CloseWindow();
+        _signals?.Dispose();
+        _signals = null;
+        _report?.Finish();
     }
 
     private bool OpenWindow()
@@ -272,7 +302,7 @@ internal sealed class DesktopHost
     private void ApplyFrameRate(bool screenshot)
     {
         int target = Application.TargetFrameRate;
-        int fps = screenshot ? 0 : target > 0 ? target : _fallbackFps;
+        int fps = screenshot || Uncapped ? 0 : target > 0 ? target : _fallbackFps;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(fps);

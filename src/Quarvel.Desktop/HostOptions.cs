@@ -20,6 +20,9 @@ internal sealed class HostOptions
           --data-dir DIR       keep settings and saves in DIR instead of the user's data folder
           --log                write diagnostic lines to standard error
           --scene NAME         open the stage NAME instead of the first one (RenderGallery shows every drawing feature)
+          --level N            play level N (from 1), as if chosen in the level select; levels up to N open
+          --perf-report        print timing lines on standard output: the first frame shown, the cost of the
+                               frames around the stage switch, peak memory at exit (used by bench/Quarvel.Perf)
 
         """;
 
@@ -32,6 +35,8 @@ internal sealed class HostOptions
     public bool Log { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public int? Level { get; private set; }
+    public bool PerfReport { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotFile != null ? DefaultScreenshotFrames : null);
@@ -65,6 +70,21 @@ internal sealed class HostOptions
                 case "--log":
                     o.Log = true;
                     break;
+                case "--perf-report":
+                    o.PerfReport = true;
+                    break;
+                case "--level":
+                {
+                    var v = Value(args, ref i, name, inline, out error);
+                    if (v == null) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--level wants a level number of at least 1, not '{v}'";
+                        return null;
+                    }
+                    o.Level = n;
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value(args, ref i, name, inline, out error);
@@ -131,7 +151,7 @@ internal sealed class HostOptions
                     return null;
             }
 
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--log")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--log" or "--perf-report")
             {
                 error = $"{name} takes no value";
                 return null;

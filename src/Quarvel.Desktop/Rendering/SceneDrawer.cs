@@ -27,6 +27,9 @@ internal sealed class SceneDrawer
     private int _renderHeight;
     private bool _additive;
 
+    /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     public SceneDrawer(int[] codepoints)
     {
         _fonts = new FontLibrary(codepoints);
@@ -153,7 +156,7 @@ internal sealed class SceneDrawer
 
     // Pieces are placed in the graphic's own frame: pixels right and down from the rectangle's top-left, turned
     // about that corner. raylib's origin argument does exactly that, so rotated slices stay joined.
-    private static void Emit(ReadOnlySpan<ImagePiece> pieces, bool textured, Texture2D texture, Vector2 origin, Rect local, Vector2 scale, float rotation, RlColor tint)
+    private void Emit(ReadOnlySpan<ImagePiece> pieces, bool textured, Texture2D texture, Vector2 origin, Rect local, Vector2 scale, float rotation, RlColor tint)
     {
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -167,11 +170,14 @@ internal sealed class SceneDrawer
             if (textured)
             {
                 var s = pieces[i].Source;
-                Raylib.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Width, s.Height), dest, pivot, rotation, tint);
+                var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
+                Raylib.DrawTexturePro(texture, source, dest, pivot, rotation, tint);
+                Recorder?.Add(texture, true, source, dest, pivot, rotation, tint);
             }
             else
             {
                 Raylib.DrawRectanglePro(dest, pivot, rotation, tint);
+                Recorder?.Add(default, false, default, dest, pivot, rotation, tint);
             }
         }
     }
@@ -221,7 +227,7 @@ internal sealed class SceneDrawer
         }
     }
 
-    private static void DrawGlyphs(TextBlock block, Vector2 origin, Vector2 offset, float rotation, RlColor tint)
+    private void DrawGlyphs(TextBlock block, Vector2 origin, Vector2 offset, float rotation, RlColor tint)
     {
         var atlas = block.Atlas!;
         var texture = atlas.Texture;
@@ -229,8 +235,11 @@ internal sealed class SceneDrawer
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            Raylib.DrawTexturePro(texture, atlas.Source(g.Glyph), new Rectangle(origin.X, origin.Y, g.Width, g.Height),
-                new Vector2(-(g.X + offset.X), -(g.Y + offset.Y)), rotation, tint);
+            var source = atlas.Source(g.Glyph);
+            var dest = new Rectangle(origin.X, origin.Y, g.Width, g.Height);
+            var pivot = new Vector2(-(g.X + offset.X), -(g.Y + offset.Y));
+            Raylib.DrawTexturePro(texture, source, dest, pivot, rotation, tint);
+            Recorder?.Add(texture, true, source, dest, pivot, rotation, tint);
         }
     }
 

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quarvel.Bare;
+
+/// <summary>
+/// The capture as the benchmark writes it: a count, then per quad eleven floats (source, destination, origin,
+/// rotation) and four tint bytes, little-endian.
+/// </summary>
+internal static class QuadFile
+{
+    public static Quad[] Read(string file)
+    {
+        using var reader = new BinaryReader(File.OpenRead(file));
+        var quads = new Quad[reader.ReadInt32()];
+        for (int i = 0; i < quads.Length; i++)
+        {
+            var source = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            var dest = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            var origin = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+            float rotation = reader.ReadSingle();
+            var tint = new Color(reader.ReadByte(), reader.ReadByte(), reader.ReadByte(), reader.ReadByte());
+            quads[i] = new Quad(source, dest, origin, rotation, tint);
+        }
+        return quads;
+    }
+}
