@@ -93,7 +93,14 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-        if (_options.Level is int level) StartAt(level);
+
+        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures,
+        // the character list for the fonts, and the saved game's reader, which is slow to build.
+        var atlas = new AtlasPages(Resources.Atlas);
+        atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        var characters = Task.Run(() => CharacterSet.Build(Resources.Root));
+        Task.Run(() => DataGameXml.Write(new DataGame()));
+
         Font.Default = Resources.Load<Font>("Fonts/Main");
         if (Font.Default == null) Log.Warning("fonts: Fonts/Main is missing; texts use the built-in font");
 
@@ -119,8 +126,11 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        _drawer = new SceneDrawer(CharacterSet.Build(Resources.Root));
+        if (_options.Level is int level) StartAt(level);
         _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _drawer = new SceneDrawer(characters.Result, atlas);
+        // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
+        _drawer.PrepareTextures(_platform.Viewport);
         SceneManager.LoadScene(scene);
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -210,7 +220,9 @@ internal sealed class DesktopHost
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // No multisampling: turned sprites get smooth edges from the atlas's transparent rings instead, and a
+        // software renderer pays several times over for every sample.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Quarvel");
         if (!Raylib.IsWindowReady())
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 using Raylib_cs;
 using EngineColor = Quarvel.Engine.Color;
 using Image = Quarvel.Engine.Image;
@@ -20,7 +22,9 @@ internal sealed class SceneDrawer
     private const float Diagonal = 0.70710677f;
 
     private readonly DrawList _list = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
+    private readonly Sprite? _white;
+    private int _shapesLevel = -1;
     private readonly FontLibrary _fonts;
     private readonly TextLayoutCache _layouts;
     private Viewport _viewport;
@@ -30,8 +34,11 @@ internal sealed class SceneDrawer
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
     public DrawRecorder? Recorder { get; set; }
 
-    public SceneDrawer(int[] codepoints)
+    public SceneDrawer(int[] codepoints, AtlasPages atlas)
     {
+        _textures = new TextureCache(atlas);
+        // Plain rectangles are drawn from the atlas's white square, so they join the sprites' batch.
+        _white = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + "white");
         _fonts = new FontLibrary(codepoints);
         _layouts = new TextLayoutCache(_fonts);
     }
@@ -41,6 +48,7 @@ internal sealed class SceneDrawer
     {
         _viewport = viewport;
         _renderHeight = renderHeight;
+        PrepareTextures(viewport);
         SceneRenderer.Collect(_list);
 
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
@@ -74,10 +82,28 @@ internal sealed class SceneDrawer
         Raylib.EndBlendMode();
     }
 
+    /// <summary>The atlas level for the viewport's size, and the white square for plain rectangles from it.</summary>
+    public void PrepareTextures(Viewport viewport)
+    {
+        var atlas = _textures.Atlas;
+        atlas.Ensure(viewport.Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        if (atlas.Level == _shapesLevel) return;
+        _shapesLevel = atlas.Level;
+        if (_white != null && _textures.TryGet(_white, out var white))
+            Raylib.SetShapesTexture(white.Texture, new Rectangle(white.X, white.Y, _white.PixelWidth * white.ScaleX, _white.PixelHeight * white.ScaleY));
+    }
+
     public void Unload()
     {
+        ResetShapesTexture();
         _textures.Unload();
         _fonts.Unload();
+    }
+
+    private static void ResetShapesTexture()
+    {
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(plain, new Rectangle(0, 0, 1, 1));
     }
 
     private void SetClip(bool hasClip, Rect clip)
@@ -111,11 +137,11 @@ internal sealed class SceneDrawer
         if (image == null || local.Width <= 0 || local.Height <= 0) return;
 
         var sprite = image.Sprite;
-        Texture2D texture = default;
+        SpriteTexture texture = default;
         bool textured = sprite != null && _textures.TryGet(sprite, out texture);
 
         Span<ImagePiece> pieces = stackalloc ImagePiece[9];
-        int count = Plan(image, sprite, textured, texture, local, pieces);
+        int count = Plan(image, sprite, textured, local, pieces);
         if (count == 0) return;
 
         cmd.ScreenQuad(local, out var topLeft, out _, out float rotation);
@@ -123,18 +149,20 @@ internal sealed class SceneDrawer
         var scale = cmd.Scale;
         var drawn = pieces[..count];
 
-        if (cmd.Color.A > 0.002f) Emit(drawn, textured, texture, origin, local, scale, rotation, Premultiplied(cmd.Color, 1f));
+        var spriteSize = sprite != null ? new Vector2(sprite.PixelWidth, sprite.PixelHeight) : Vector2.One;
+        if (cmd.Color.A > 0.002f) Emit(drawn, textured, texture, spriteSize, origin, local, scale, rotation, Premultiplied(cmd.Color, 1f));
         if (cmd.Glow > 0.002f)
         {
             SetAdditive(true);
-            Emit(drawn, textured, texture, origin, local, scale, rotation, GlowTint(cmd.Glow));
+            Emit(drawn, textured, texture, spriteSize, origin, local, scale, rotation, GlowTint(cmd.Glow));
             SetAdditive(false);
         }
     }
 
-    private static int Plan(Image image, Sprite? sprite, bool textured, Texture2D texture, Rect local, Span<ImagePiece> pieces)
+    // Pieces are planned in the sprite's own pixels; the texture it lives in maps them when drawn.
+    private static int Plan(Image image, Sprite? sprite, bool textured, Rect local, Span<ImagePiece> pieces)
     {
-        int tw = textured ? texture.Width : 1, th = textured ? texture.Height : 1;
+        int tw = textured ? sprite!.PixelWidth : 1, th = textured ? sprite!.PixelHeight : 1;
         var target = local;
         if (image.PreserveAspect && sprite != null && image.Type != ImageType.Sliced && sprite.PixelHeight > 0)
             target = ImagePlanner.FitAspect(local, sprite.PixelWidth / (float)sprite.PixelHeight);
@@ -155,9 +183,11 @@ internal sealed class SceneDrawer
     }
 
     // Pieces are placed in the graphic's own frame: pixels right and down from the rectangle's top-left, turned
-    // about that corner. raylib's origin argument does exactly that, so rotated slices stay joined.
-    private void Emit(ReadOnlySpan<ImagePiece> pieces, bool textured, Texture2D texture, Vector2 origin, Rect local, Vector2 scale, float rotation, RlColor tint)
+    // about that corner. raylib's origin argument does exactly that, so rotated slices stay joined. A piece edge
+    // on the sprite's outline takes in the atlas's transparent ring, so a turned sprite's edge is filtered smooth.
+    private void Emit(ReadOnlySpan<ImagePiece> pieces, bool textured, SpriteTexture texture, Vector2 spriteSize, Vector2 origin, Rect local, Vector2 scale, float rotation, RlColor tint)
     {
+        const float Edge = 0.001f;
         for (int i = 0; i < pieces.Length; i++)
         {
             var t = pieces[i].Target;
@@ -165,20 +195,31 @@ internal sealed class SceneDrawer
             float y = (local.YMax - t.YMax) * scale.Y;
             float w = t.Width * scale.X, h = t.Height * scale.Y;
             if (w <= 0 || h <= 0) continue;
+            if (!textured)
+            {
+                var rect = new Rectangle(origin.X, origin.Y, w, h);
+                Raylib.DrawRectanglePro(rect, new Vector2(-x, -y), rotation, tint);
+                Recorder?.Add(default, false, default, rect, new Vector2(-x, -y), rotation, tint);
+                continue;
+            }
+            var s = pieces[i].Source;
+            float sx = texture.X + s.X * texture.ScaleX, sy = texture.Y + s.Y * texture.ScaleY;
+            float sw = s.Width * texture.ScaleX, sh = s.Height * texture.ScaleY;
+            if (sw <= 0 || sh <= 0) continue;
+            float r = texture.Ring;
+            if (r > 0)
+            {
+                float kx = w / sw * r, ky = h / sh * r;
+                if (s.X <= Edge) { sx -= r; sw += r; x -= kx; w += kx; }
+                if (s.X + s.Width >= spriteSize.X - Edge) { sw += r; w += kx; }
+                if (s.Y <= Edge) { sy -= r; sh += r; y -= ky; h += ky; }
+                if (s.Y + s.Height >= spriteSize.Y - Edge) { sh += r; h += ky; }
+            }
+            var source = new Rectangle(sx, sy, sw, sh);
             var dest = new Rectangle(origin.X, origin.Y, w, h);
             var pivot = new Vector2(-x, -y);
-            if (textured)
-            {
-                var s = pieces[i].Source;
-                var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
-                Raylib.DrawTexturePro(texture, source, dest, pivot, rotation, tint);
-                Recorder?.Add(texture, true, source, dest, pivot, rotation, tint);
-            }
-            else
-            {
-                Raylib.DrawRectanglePro(dest, pivot, rotation, tint);
-                Recorder?.Add(default, false, default, dest, pivot, rotation, tint);
-            }
+            Raylib.DrawTexturePro(texture.Texture, source, dest, pivot, rotation, tint);
+            Recorder?.Add(texture.Texture, true, source, dest, pivot, rotation, tint);
         }
     }
 

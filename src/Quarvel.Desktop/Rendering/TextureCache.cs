@@ -4,13 +4,18 @@ using Raylib_cs;
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// Sprite textures, loaded on first draw and kept on the sprite. Pixels are premultiplied by alpha before
-/// upload so that filtering and mipmaps never pull in the black of transparent pixels (no dark fringes on
-/// the art's soft edges); mipmaps with trilinear filtering let the 2x art shrink smoothly.
+/// The texture each sprite is drawn from: its place on the atlas level in use, or, for a sprite the atlases do
+/// not hold (or whose page failed), its own picture, loaded on first draw and kept on the sprite. Such a picture
+/// is premultiplied by alpha before upload so that filtering and mipmaps never pull in the black of transparent
+/// pixels; mipmaps with trilinear filtering let the 2x art shrink smoothly.
 /// </summary>
 internal sealed class TextureCache
 {
     private readonly List<Texture2D> _loaded = new();
+
+    public TextureCache(AtlasPages atlas) => Atlas = atlas;
+
+    public AtlasPages Atlas { get; }
 
     private sealed class Entry
     {
@@ -18,14 +23,24 @@ internal sealed class TextureCache
         public bool Valid;
     }
 
-    public bool TryGet(Sprite sprite, out Texture2D texture)
+    public bool TryGet(Sprite sprite, out SpriteTexture texture)
     {
+        if (sprite.Atlas is { } packed && Atlas.Level >= 0 && sprite.PixelWidth > 0 && sprite.PixelHeight > 0)
+        {
+            var slot = packed.Slot(Atlas.Level);
+            if (!slot.IsEmpty && Atlas.TryPage(slot.Page, out var page))
+            {
+                texture = new SpriteTexture(page, slot.X, slot.Y, slot.Width / (float)sprite.PixelWidth,
+                    slot.Height / (float)sprite.PixelHeight, packed.Soft ? 1f : 0f);
+                return true;
+            }
+        }
         if (sprite.HostData is not Entry entry)
         {
             entry = Load(sprite);
             sprite.HostData = entry;
         }
-        texture = entry.Texture;
+        texture = SpriteTexture.Whole(entry.Texture);
         return entry.Valid;
     }
 
@@ -67,5 +82,6 @@ internal sealed class TextureCache
     {
         foreach (var t in _loaded) Raylib.UnloadTexture(t);
         _loaded.Clear();
+        Atlas.Unload();
     }
 }

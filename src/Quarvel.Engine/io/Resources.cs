@@ -6,7 +6,7 @@ namespace Quarvel.Engine;
 /// Content loaded by path without extension from the Resources folder next to the program: text, sprites,
 /// sound clips, fonts and templates. Loaded content is cached; a missing resource gives null and is tried
 /// again next time. A sprite may have a "name.meta" file beside it with "ppu=2" and
-/// "border=left,top,right,bottom" lines.
+/// "border=left,top,right,bottom" lines. Sprites packed into the atlases carry their places there.
 /// </summary>
 public static class Resources
 {
@@ -16,6 +16,8 @@ public static class Resources
     private static readonly string[] SpriteExtensions = [".png"];
     private static readonly string[] AudioExtensions = [".wav", ".ogg"];
     private static readonly string[] FontExtensions = [".otf", ".ttf"];
+    private static SpriteAtlas? _atlas;
+    private static bool _atlasRead;
 
     /// <summary>The folder content is read from.</summary>
     public static string Root { get; set; } = DefaultRoot;
@@ -24,9 +26,35 @@ public static class Resources
 
     internal static void Reset()
     {
+        _atlas = null;
+        _atlasRead = false;
         Cache.Clear();
         Templates.Clear();
         Root = DefaultRoot;
+    }
+
+    /// <summary>
+    /// The packed sprite atlases, read at first use; null when the content has none (every sprite is then drawn
+    /// from its own picture).
+    /// </summary>
+    public static SpriteAtlas? Atlas
+    {
+        get
+        {
+            if (_atlasRead) return _atlas;
+            _atlasRead = true;
+            var file = Find(SpriteAtlas.IndexPath, [".txt"]);
+            if (file == null) return null;
+            try
+            {
+                _atlas = SpriteAtlas.Parse(File.ReadAllText(file), System.IO.Path.GetDirectoryName(file)!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"sprite atlas: {file} could not be read ({e.Message}); sprites are drawn from their own pictures");
+            }
+            return _atlas;
+        }
     }
 
     /// <summary>Registers a template under a resource path.</summary>
@@ -93,7 +121,7 @@ public static class Resources
         SliceBorder border = default;
         var meta = System.IO.Path.ChangeExtension(file, ".meta");
         if (File.Exists(meta)) ReadMeta(path, File.ReadAllLines(meta), ref ppu, ref border);
-        return new Sprite(path, file, size.Value.Width, size.Value.Height, ppu, border);
+        return new Sprite(path, file, size.Value.Width, size.Value.Height, ppu, border) { Atlas = Atlas?.Find(path) };
     }
 
     private static void ReadMeta(string path, string[] lines, ref float ppu, ref SliceBorder border)

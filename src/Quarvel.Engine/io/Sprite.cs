@@ -33,6 +33,9 @@ public sealed class Sprite
     /// <summary>Native size in layout units.</summary>
     public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
 
+    /// <summary>Where the sprite is packed in the atlases, or null when it is drawn from its own file.</summary>
+    public AtlasEntry? Atlas { get; init; }
+
     public object? HostData { get; set; }
 
     public override string ToString() => Path;

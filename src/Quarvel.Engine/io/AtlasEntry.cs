@@ -1,0 +1,21 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// A sprite's places in the atlases, one per level. A soft sprite (its edge see-through) is drawn with the ring of
+/// transparent texels around it, so a turned sprite gets a smooth edge; a hard one is drawn to its edge.
+/// </summary>
+public sealed class AtlasEntry
+{
+    private readonly AtlasSlot[] _slots;
+
+    public AtlasEntry(bool soft, AtlasSlot[] slots)
+    {
+        Soft = soft;
+        _slots = slots;
+    }
+
+    public bool Soft { get; }
+
+    /// <summary>The sprite's place on a level; empty where that level lacks it.</summary>
+    public AtlasSlot Slot(int level) => level >= 0 && level < _slots.Length ? _slots[level] : default;
+}
