@@ -117,12 +117,14 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics
         {
             Raylib.ImageAlphaPremultiply(ref image);
         }
+        // Mipmaps made on the CPU and uploaded with the atlas: a software GL driver spends a sixth of a second
+        // building its mipmap shader the first time it is asked to generate them.
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (unloadOriginal) Raylib.UnloadTexture(source);
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             // Half a level sharper than plain trilinear: a glyph shrunk by 1.5 samples mostly the full-size level.
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
