@@ -133,12 +133,9 @@ def guillotine_pack(items, page_w, page_h):
 
 
 def page_sizes():
-    size = 64
-    while size <= MAX_PAGE:
-        yield size, size // 2
-        yield size // 2, size
-        yield size, size
-        size *= 2
+    """Candidate page sizes, smallest area first: any width and height in steps of 64 texels."""
+    sizes = [(w, h) for w in range(64, MAX_PAGE + 1, 64) for h in range(64, MAX_PAGE + 1, 64)]
+    return sorted(sizes, key=lambda s: (s[0] * s[1], max(s), s[0]))
 
 
 def pack(items):
@@ -147,7 +144,10 @@ def pack(items):
     pages = []
     rest = items
     while rest:
+        need = sum(w * h for _, w, h in rest)
         for w, h in page_sizes():
+            if w * h < need:
+                continue
             placed = guillotine_pack(rest, w, h)
             if placed is not None:
                 pages.append((w, h, placed))
@@ -215,6 +215,10 @@ def main():
         pages = pack(items)
         names = []
         for p, (pw, ph, placed) in enumerate(pages):
+            # A page is cut down to what it holds (in steps of four texels): no memory spent on empty texels.
+            pw = min(pw, -(-max(x + cells[rel].shape[1] for rel, (x, y) in placed.items()) // 4) * 4)
+            ph = min(ph, -(-max(y + cells[rel].shape[0] for rel, (x, y) in placed.items()) // 4) * 4)
+            pages[p] = (pw, ph, placed)
             image = np.zeros((ph, pw, 4), dtype=np.uint8)
             for rel, (x, y) in placed.items():
                 c = cells[rel]
