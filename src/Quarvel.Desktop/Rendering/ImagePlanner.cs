@@ -2,7 +2,7 @@ using Quarvel.Engine;
 
 namespace Quarvel.Desktop.Rendering;
 
-/// <summary>Cuts an image into the quads to draw: nine slices, a fill share, or an aspect-kept fit.</summary>
+/// <summary>Cuts an image into the quads to draw (nine slices, a fill share, or an aspect-kept fit) and finds them in their texture.</summary>
 internal static class ImagePlanner
 {
     /// <summary>
@@ -58,6 +58,29 @@ internal static class ImagePlanner
         return origin == 0
             ? new ImagePiece(new Rect(0, textureHeight - sh, textureWidth, sh), new Rect(target.X, target.Y, target.Width, th))
             : new ImagePiece(new Rect(0, 0, textureWidth, sh), new Rect(target.X, target.YMax - th, target.Width, th));
+    }
+
+    /// <summary>
+    /// Where a piece's source (in the sprite's own pixels) lies in <paramref name="texture"/>. An edge of the
+    /// piece on the sprite's outline takes in the texture's transparent ring, and the on-screen
+    /// <paramref name="quad"/> (pixels, y down) grows by as much, so the edge fades out inside the quad instead
+    /// of being cut hard where the quad ends: a turned tile stays smooth without multisampling.
+    /// </summary>
+    public static Rect IntoTexture(Rect source, SpriteTexture texture, float spriteWidth, float spriteHeight, ref Rect quad)
+    {
+        const float Edge = 0.001f;
+        float sx = texture.X + source.X * texture.ScaleX, sy = texture.Y + source.Y * texture.ScaleY;
+        float sw = source.Width * texture.ScaleX, sh = source.Height * texture.ScaleY;
+        float r = texture.Ring;
+        if (r <= 0 || sw <= 0 || sh <= 0) return new Rect(sx, sy, sw, sh);
+        float x = quad.X, y = quad.Y, w = quad.Width, h = quad.Height;
+        float kx = w / sw * r, ky = h / sh * r;
+        if (source.X <= Edge) { sx -= r; sw += r; x -= kx; w += kx; }
+        if (source.XMax >= spriteWidth - Edge) { sw += r; w += kx; }
+        if (source.Y <= Edge) { sy -= r; sh += r; y -= ky; h += ky; }
+        if (source.YMax >= spriteHeight - Edge) { sh += r; h += ky; }
+        quad = new Rect(x, y, w, h);
+        return new Rect(sx, sy, sw, sh);
     }
 
     /// <summary>The largest rectangle of the given width-to-height ratio centred in <paramref name="target"/>.</summary>

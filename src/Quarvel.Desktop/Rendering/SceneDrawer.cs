@@ -187,7 +187,6 @@ internal sealed class SceneDrawer
     // on the sprite's outline takes in the atlas's transparent ring, so a turned sprite's edge is filtered smooth.
     private void Emit(ReadOnlySpan<ImagePiece> pieces, bool textured, SpriteTexture texture, Vector2 spriteSize, Vector2 origin, Rect local, Vector2 scale, float rotation, RlColor tint)
     {
-        const float Edge = 0.001f;
         for (int i = 0; i < pieces.Length; i++)
         {
             var t = pieces[i].Target;
@@ -202,22 +201,12 @@ internal sealed class SceneDrawer
                 Recorder?.Add(default, false, default, rect, new Vector2(-x, -y), rotation, tint);
                 continue;
             }
-            var s = pieces[i].Source;
-            float sx = texture.X + s.X * texture.ScaleX, sy = texture.Y + s.Y * texture.ScaleY;
-            float sw = s.Width * texture.ScaleX, sh = s.Height * texture.ScaleY;
-            if (sw <= 0 || sh <= 0) continue;
-            float r = texture.Ring;
-            if (r > 0)
-            {
-                float kx = w / sw * r, ky = h / sh * r;
-                if (s.X <= Edge) { sx -= r; sw += r; x -= kx; w += kx; }
-                if (s.X + s.Width >= spriteSize.X - Edge) { sw += r; w += kx; }
-                if (s.Y <= Edge) { sy -= r; sh += r; y -= ky; h += ky; }
-                if (s.Y + s.Height >= spriteSize.Y - Edge) { sh += r; h += ky; }
-            }
-            var source = new Rectangle(sx, sy, sw, sh);
-            var dest = new Rectangle(origin.X, origin.Y, w, h);
-            var pivot = new Vector2(-x, -y);
+            var quad = new Rect(x, y, w, h);
+            var s = ImagePlanner.IntoTexture(pieces[i].Source, texture, spriteSize.X, spriteSize.Y, ref quad);
+            if (s.Width <= 0 || s.Height <= 0) continue;
+            var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
+            var dest = new Rectangle(origin.X, origin.Y, quad.Width, quad.Height);
+            var pivot = new Vector2(-quad.X, -quad.Y);
             Raylib.DrawTexturePro(texture.Texture, source, dest, pivot, rotation, tint);
             Recorder?.Add(texture.Texture, true, source, dest, pivot, rotation, tint);
         }

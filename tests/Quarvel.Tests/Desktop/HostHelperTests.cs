@@ -80,6 +80,9 @@ public sealed class HostHelperTests
     [InlineData(new[] { "--frames", "-3" }, "--frames")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "--screenshot" }, "--screenshot")]
+    [InlineData(new[] { "--level", "0" }, "--level")]
+    [InlineData(new[] { "--level", "twelve" }, "--level")]
+    [InlineData(new[] { "--perf-report=yes" }, "--perf-report")]
     public void Bad_command_lines_are_refused_with_the_option_named(string[] args, string? mentioned)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -91,5 +94,12 @@ public sealed class HostHelperTests
         }
         Assert.Null(options);
         Assert.Contains(mentioned, error);
+    }
+
+    [Fact]
+    public void A_chosen_level_and_the_timing_report_are_taken_from_the_command_line()
+    {
+        var options = HostOptions.Parse(["--level", "421", "--perf-report"], out _);
+        Assert.Equal((421, true), (options!.Level, options.PerfReport));
     }
 }
