@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.UiKit;
 
 namespace Quarvel.Services;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Services;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.UiKit;
 
 namespace Quarvel.Services;
 

@@ -2,6 +2,7 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 

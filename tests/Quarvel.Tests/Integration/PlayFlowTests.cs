@@ -4,6 +4,7 @@ using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Integration;
 
