@@ -4,7 +4,7 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.UiKit;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// A full-window advert of the desktop ad network, drawn by the game: one of its own tips. An interstitial can be
