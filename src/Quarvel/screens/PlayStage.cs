@@ -115,10 +115,13 @@ public static class PlayStage
 
         BuildTopBar(canvas, ui);
 
-        // The tray and the board.
-        UiFactory.Image("TrayBkg", canvas, "tray", new Vector2(870, 150), TrayCentre).RaycastTarget = false;
+        // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
-        var picked = UiFactory.Node("PickedBoard", canvas, Vector2.Zero, TrayCentre - new Vector2(0, 9.5f));
+        var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
+        ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
+        ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
+        ui.ImageTray.RaycastTarget = false;
+        var picked = UiFactory.Node("PickedBoard", tray, Vector2.Zero, new Vector2(0, -9.5f));
 
         var tutorial = BuildTutorialHint(canvas);
         BuildBoosters(canvas, ui);
@@ -241,6 +244,7 @@ public static class PlayStage
         var win = root.AddComponent<Win>();
         win.Group = group;
         win.BackgroundBlur = backdrop;
+        AddShine(group.Find("Ribbon")!.GameObject.GetComponent<Image>()!);
 
         var starOn = UiSprite("star_on");
         var s1 = UiFactory.Image("Star1", group, starOn, new Vector2(150, 150), new Vector2(-175, 250));
@@ -261,6 +265,22 @@ public static class PlayStage
         win.ButtonNext = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var next, 64);
         Loc.Bind(next, "win_next");
         return win;
+    }
+
+    // Now and then a glint crosses the ribbon's band, under the title; the tails and the edges clip it.
+    private static void AddShine(Image ribbon)
+    {
+        var band = UiFactory.Node("Shine", ribbon.Transform, new Vector2(ribbon.RectTransform.Size.X - 130, 84), new Vector2(0, 5));
+        band.SetAsFirstSibling();
+        band.GameObject.AddComponent<RectMask2D>();
+        var strip = UiFactory.Image("Flash", band, "glow", new Vector2(150, 420));
+        strip.Transform.LocalRotation = -18;
+        strip.Color = new Color(1f, 1f, 1f, 0.3f);
+        strip.Glow = 0.7f;
+        strip.RaycastTarget = false;
+        var flash = band.GameObject.AddComponent<FlashEfffect>();
+        flash.Image = ribbon;
+        flash.Flash = strip;
     }
 
     private static Lose BuildLose(Transform canvas)
