@@ -61,6 +61,9 @@ public static class LoadStage
 
         new GameObject("AdNetwork", root.Transform).AddComponent<AdNetwork>();
 
+        LocalNotifications.Service ??= ReminderLayer.ForThisMachine();
+        new GameObject("NotificationController", root.Transform).AddComponent<NotificationController>();
+
         new GameObject("LoadController").AddComponent<LoadController>();
     }
 }

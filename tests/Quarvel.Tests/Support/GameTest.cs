@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Services;
 using Quarvel.Shell;
 
 namespace Quarvel.Tests.Support;
@@ -13,10 +14,14 @@ public abstract class GameTest : EngineTest
 {
     protected readonly string DataDir;
 
+    /// <summary>The reminders the game leaves; nothing reaches the machine's own notification service.</summary>
+    protected readonly RecordingNotifications Reminders = new();
+
     protected GameTest()
     {
         DataDir = TempDir();
         DataPaths.DataDir = DataDir;
+        LocalNotifications.Service = Reminders;
         // Short waits keep the tests quick; the values of the build are tested where they matter.
         BuildSettings.Current = BuildSettings.Current with
         {
