@@ -1,5 +1,4 @@
 using Quarvel.Engine;
-using Quarvel.Services;
 using Quarvel.StandIns;
 
 namespace Quarvel.Screens;

@@ -1,4 +1,3 @@
-using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
 

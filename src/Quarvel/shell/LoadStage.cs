@@ -30,7 +30,7 @@ public static class LoadStage
         root.AddComponent<GameController>();
         root.AddComponent<SocialHelper>();
 
-        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, DIALOG_SORTING_ORDER, 0f);
+        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f);
         var manager = dialogs.AddComponent<DialogManager>();
         manager.DialogScaler = dialogs.GetComponent<CanvasScaler>()!;
         manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogs.Transform);

@@ -86,7 +86,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
         ReadOverride();
 
         // Layout units follow the height, as on the play screen, whose bottom 150 units are kept for the banner.
-        _overlay = UiFactory.Canvas("AdOverlay", Transform, SORTING_ORDER, 1f);
+        _overlay = UiFactory.Canvas("AdOverlay", Transform, GameController.DesignSize, SORTING_ORDER, 1f);
     }
 
     private void ReadOverride()

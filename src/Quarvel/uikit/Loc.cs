@@ -21,4 +21,13 @@ public static class Loc
         label.GameObject.AddComponent<UILocalization>().Key = key;
         return label;
     }
+
+    /// <summary>Keeps a label built from <paramref name="format"/> and the texts of <paramref name="keys"/> in the current language.</summary>
+    public static Text BindFormat(Text label, string format, params string[] keys)
+    {
+        var loc = label.GameObject.AddComponent<UILocalizationKeys>();
+        loc.Key = format;
+        loc.Keys = keys;
+        return label;
+    }
 }
