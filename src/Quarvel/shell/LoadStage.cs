@@ -59,7 +59,8 @@ public static class LoadStage
         var facade = ads.AddComponent<AdsController>();
         facade.AdNetworkModule = ads.AddComponent<AdNetworkModule>();
 
-        new GameObject("AdNetwork", root.Transform).AddComponent<AdNetwork>();
+        // The outside services are the desktop's stand-ins; the ad network's object sits here, after the facade.
+        DesktopStandIns.Install(root);
 
         new GameObject("LoadController").AddComponent<LoadController>();
     }

@@ -11,9 +11,10 @@ public sealed class SocialTests : GameTest
     public void Start_up_starts_the_social_network_and_counts_the_app_start()
     {
         Boot();
-        Assert.False(SocialSdk.IsInitialized); // it answers on a later frame
+        var social = GameController.SocialHelper.Social;
+        Assert.False(social.IsInitialized); // it answers on a later frame
         Host.Step(2);
-        Assert.True(SocialSdk.IsInitialized);
+        Assert.True(social.IsInitialized);
         Assert.Contains(ReadJsonLines(SocialSdk.FilePath), e => e.GetProperty("kind").GetString() == "activate_app");
         Assert.False(GameController.SocialHelper.IsLoggedIn());
     }
@@ -29,7 +30,7 @@ public sealed class SocialTests : GameTest
         Assert.Equal(0, calls);
 
         SocialGraphResult? answer = null;
-        SocialSdk.API(SocialHelper.PROFILE_QUERY, HttpMethod.Get, r => answer = r);
+        GameController.SocialHelper.Social.API(SocialHelper.PROFILE_QUERY, HttpMethod.Get, r => answer = r);
         Host.Step(2);
         Assert.False(string.IsNullOrEmpty(answer!.Error));
         Assert.Throws<InvalidOperationException>(SocialHelper.getMyID);
