@@ -1,5 +1,6 @@
 using Quarvel.Engine;
 using Quarvel.Services;
+using Quarvel.StandIns;
 
 namespace Quarvel.Screens;
 

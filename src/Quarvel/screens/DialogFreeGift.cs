@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 

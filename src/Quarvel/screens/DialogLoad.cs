@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 

@@ -4,6 +4,7 @@ using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 

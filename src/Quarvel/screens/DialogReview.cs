@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 

@@ -1,5 +1,6 @@
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 
 namespace Quarvel.Screens;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 

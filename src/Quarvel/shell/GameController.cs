@@ -4,6 +4,7 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.StandIns;
 
 namespace Quarvel.Shell;
 

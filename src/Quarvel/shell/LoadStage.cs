@@ -2,6 +2,8 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.StandIns;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarvel.Engine;
 using Quarvel.Services;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

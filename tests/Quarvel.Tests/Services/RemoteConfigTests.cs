@@ -4,6 +4,7 @@ using System.Text;
 using Quarvel.Engine;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

@@ -1,5 +1,6 @@
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

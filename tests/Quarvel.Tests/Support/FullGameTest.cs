@@ -3,6 +3,7 @@ using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 
 namespace Quarvel.Tests.Support;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
 
-namespace Quarvel.Screens;
+namespace Quarvel.UiKit;
 
 /// <summary>
 /// Builds the game's interface pieces with one look: panels, pill and round buttons, labels and images.

@@ -1,7 +1,7 @@
 using System.Text;
 using Quarvel.Engine;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// An append-only log of one JSON object per line in the data folder. Past <see cref="MAX_BYTES"/> the file is moved

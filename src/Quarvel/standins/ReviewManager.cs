@@ -1,7 +1,8 @@
 using Quarvel.Engine;
+using Quarvel.Services;
 using Quarvel.Shell;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// The store review service of the desktop build: the request checks that there is a store page and a place to

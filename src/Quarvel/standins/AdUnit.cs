@@ -1,4 +1,4 @@
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>The state of one interstitial or rewarded unit in the desktop ad network: idle, loading or ready.</summary>
 internal sealed class AdUnit

@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quarvel.Engine;
+using Quarvel.Services;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// The social network service of the desktop build. A desktop has no social network account, so a login ends at

@@ -1,7 +1,7 @@
 using Quarvel.Engine;
 using Quarvel.Shell;
 
-namespace Quarvel.Screens;
+namespace Quarvel.UiKit;
 
 /// <summary>Interface texts by localization key.</summary>
 public static class Loc

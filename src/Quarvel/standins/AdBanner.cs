@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Services;
+using Quarvel.UiKit;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// A banner of the desktop ad network: a strip of <see cref="HEIGHT"/> layout units at the top or bottom of the

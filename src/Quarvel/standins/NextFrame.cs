@@ -1,6 +1,6 @@
 using Quarvel.Engine;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>Runs work on the game's thread in a later frame than the one asking, as an outside service answers.</summary>
 internal static class NextFrame

@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Quarvel.Services;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// The analytics service of the desktop build: each event becomes a JSON line in "analytics.jsonl" in the data

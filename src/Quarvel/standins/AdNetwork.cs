@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// The ad network of the desktop build. It starts after a short delay, loads each unit after a short delay (or

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.UiKit;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// A full-window advert of the desktop ad network, drawn by the game: one of its own tips. An interstitial can be

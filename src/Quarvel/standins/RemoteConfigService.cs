@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Quarvel.Engine;
+using Quarvel.Services;
 using Quarvel.Shell;
 
-namespace Quarvel.Services;
+namespace Quarvel.StandIns;
 
 /// <summary>
 /// The remote configuration of the desktop build. A fetch reads a JSON object of settings ({"time_watchads": "30"})
