@@ -69,6 +69,7 @@ internal sealed class DesktopHost
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))

@@ -135,10 +135,8 @@ public sealed class DialogPause : Popup
             Log.Warning($"settings: no language for button {index}");
             return;
         }
-        var data = Data;
-        data.Language = languages[index];
-        LocalizationService.Instance!.Localization = data.Language;
-        CurrentLANG.Content = Capitals(data.Language);
+        LanguageChoice.Choose(languages[index]);
+        CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
         Play?.UiPlay.SetTextLevel();
     }
@@ -257,12 +255,15 @@ public sealed class DialogPause : Popup
         ribbon.RaycastTarget = false;
         Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language", "Choose Language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
 
+        // Each name is written in its own language's letters, whatever the language in use.
         var names = LanguageNames.Native;
+        var languages = TextData.LANGUAGE;
         languageButtons = new Button[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
             var position = new Vector2(i % 2 == 0 ? -185 : 185, 285 - (i / 2) * 146);
-            languageButtons[i] = UiFactory.PillButton("Language" + i, panel, "blue", new Vector2(350, 124), position, names[i], out _, 48);
+            languageButtons[i] = UiFactory.PillButton("Language" + i, panel, "blue", new Vector2(350, 124), position, names[i], out var name, 48);
+            name.Font = LanguageFonts.For(i < languages.Length ? languages[i] : null);
         }
         shade.GameObject.SetActive(false);
         return chooser;
