@@ -23,4 +23,14 @@ public static class Loc
         binding.Localize();
         return label;
     }
+
+    /// <summary>Keeps a label built from <paramref name="format"/> and the texts of <paramref name="keys"/> in the current language.</summary>
+    public static Text BindFormat(Text label, string format, params string[] keys)
+    {
+        var loc = label.GameObject.AddComponent<UILocalizationKeys>();
+        loc.Key = format;
+        loc.Keys = keys;
+        loc.Localize();
+        return label;
+    }
 }

@@ -64,9 +64,14 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.All(new[] { ui.ImageBackground, ui.ImageCenterBkg, ui.ImageTopBkg }, i => Assert.Equal(Color.White, i.Color));
     }
 
-    [Fact]
-    public void The_seventh_language_sets_chinese_shows_it_in_capitals_relabels_and_closes_the_chooser()
+    [Theory]
+    [InlineData(false, "设置", "第2关")]
+    [InlineData(true, "设置（测试）", "第{0}关（测试）")]
+    public void The_seventh_language_sets_chinese_shows_it_in_capitals_relabels_and_closes_the_chooser(bool fixtureTable, string title, string hudFormat)
     {
+        // The game's own Chinese table, or a fixture in its place: the labels come from whichever is loaded.
+        if (fixtureTable) Put("Localization/Chinese", "KEY,Chinese\nsettings_title,设置（测试）\nlevelx,第{0}关（测试）\n");
+        string hudTitle = hudFormat.Replace("{0}", "2");
         StartAt(1);
         var pause = OpenSettings();
         var titleLabel = pause.GetComponentsInChildrenList<UILocalization>().Single(l => l.Key == "settings_title").GetComponent<Text>()!;
@@ -84,8 +89,8 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.True(pause.GameObject.ActiveSelf);
         Assert.Equal("Chinese", LocalizationService.Instance!.Localization);
         Assert.Equal("Chinese", SettingsStore.GetString("localization"));
-        Assert.Equal("设置", titleLabel.Content);
-        Assert.Equal("第2关", Play.UiPlay.TextLevel.Content);
+        Assert.Equal(title, titleLabel.Content);
+        Assert.Equal(hudTitle, Play.UiPlay.TextLevel.Content);
         Assert.Equal("Fonts/Chinese", titleLabel.EffectiveFont?.Path);
     }
 
