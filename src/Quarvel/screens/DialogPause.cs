@@ -133,10 +133,8 @@ public sealed class DialogPause : Popup
             Log.Warning($"settings: no language for button {index}");
             return;
         }
-        var data = Data;
-        data.Language = languages[index];
-        LocalizationService.Instance!.Localization = data.Language;
-        CurrentLANG.Content = Capitals(data.Language);
+        LanguageChoice.Choose(languages[index]);
+        CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
         Play?.UiPlay.SetTextLevel();
     }
@@ -178,6 +176,13 @@ public sealed class DialogPause : Popup
         popup.ButtonPause = view.ButtonPause;
         popup.GoChooseLANG = view.GoChooseLANG;
         popup.ButtonsChooseLANG = view.ButtonsChooseLANG;
+        // Each language's name is written in that language's own letters, whatever the language in use.
+        var languages = TextData.LANGUAGE;
+        for (int i = 0; i < view.ButtonsChooseLANG.Length && i < languages.Length; i++)
+        {
+            var name = view.ButtonsChooseLANG[i].GetComponentInChildren<Text>(includeInactive: true);
+            if (name != null) name.Font = LanguageFonts.For(languages[i]);
+        }
         view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose2;
         return view.Root.GameObject;
     });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarvel.Engine;
+using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;
@@ -12,16 +13,6 @@ namespace Quarvel.StandIns;
 public sealed class HouseAdCard : Component
 {
     public const int TIP_COUNT = 6;
-
-    private static readonly string[] TipFallbacks =
-    [
-        "Only free tiles can be picked: a tile is free when nothing lies on top of it.",
-        "Three equal tiles in the tray clear away. Keep the tray from filling up!",
-        "Undo takes your last pick back to the board.",
-        "Help pulls tiles from the board to finish a triple.",
-        "Refresh shuffles the pictures on the board when you are stuck.",
-        "Clear first the tiles that cover many others.",
-    ];
 
     public bool Rewarded;
     public float CloseAfter;
@@ -38,6 +29,7 @@ public sealed class HouseAdCard : Component
     private Action? _onClicked;
 
     private int _shownStatus = -1;
+    private LocalizationService? _localization;
 
     public bool CanClose => Rewarded || _elapsed >= CloseAfter;
 
@@ -45,6 +37,21 @@ public sealed class HouseAdCard : Component
     {
         ButtonClose.OnClick.AddListener(Close);
         Body.OnClick.AddListener(() => _onClicked?.Invoke());
+        // The fixed labels follow a change of language by themselves; the countdown is written here.
+        _localization = LocalizationService.IsLive ? LocalizationService.Instance : null;
+        if (_localization != null) _localization.OnChangeLocalization += Relabel;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(_localization)) _localization.OnChangeLocalization -= Relabel;
+        _localization = null;
+    }
+
+    private void Relabel()
+    {
+        _shownStatus = int.MinValue;
         Refresh();
     }
 
@@ -114,7 +121,7 @@ public sealed class HouseAdCard : Component
     public static HouseAdCard Create(Transform canvas, bool rewarded, float closeAfter, float rewardAfter, Action? onReward, Action? onClosed, Action? onClicked)
     {
         int tip = GameRandom.Range(1, TIP_COUNT + 1);
-        var view = HouseAdCardLayout.Build(canvas, rewarded, "ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]);
+        var view = HouseAdCardLayout.Build(canvas, rewarded, "ad_tip_" + tip.ToString(CultureInfo.InvariantCulture));
         var card = view.Root.GameObject.AddComponent<HouseAdCard>();
         card.Rewarded = rewarded;
         card.CloseAfter = closeAfter;
