@@ -3,6 +3,7 @@ using Quarvel.Desktop.Audio;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Engine;
+using Quarvel.Effects;
 using Quarvel.Shell;
 using Raylib_cs;
 using Font = Quarvel.Engine.Font;
@@ -62,14 +63,13 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-        Font.Default = Resources.Load<Font>("Fonts/Main");
-        if (Font.Default == null) Log.Warning("fonts: Fonts/Main is missing; texts use the built-in font");
 
         var backend = OpenAudio();
         _platform = new DesktopPlatform(Viewport.Fit(_options.Width, _options.Height), _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -86,7 +86,7 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        var drawer = new SceneDrawer(CharacterSet.Build(Resources.Root));
+        var drawer = new SceneDrawer(LoadFonts());
         int exitCode = 0;
         try
         {
@@ -197,6 +197,17 @@ internal sealed class DesktopHost
         // (a minimised window, a virtual display).
         _fallbackFps = 2 * (refresh > 0 ? refresh : 60);
         return true;
+    }
+
+    // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
+    // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
+    private static FontLibrary LoadFonts()
+    {
+        var fonts = new FontLibrary();
+        Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
+        if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
+        fonts.Preload(Font.Default);
+        return fonts;
     }
 
     private static void SetIcon()

@@ -23,14 +23,15 @@ internal sealed class SceneDrawer
     private readonly TextureCache _textures = new();
     private readonly FontLibrary _fonts;
     private readonly TextLayoutCache _layouts;
+    private TextBlock?[] _blocks = new TextBlock?[256];
     private Viewport _viewport;
     private int _renderHeight;
     private bool _additive;
 
-    public SceneDrawer(int[] codepoints)
+    public SceneDrawer(FontLibrary fonts)
     {
-        _fonts = new FontLibrary(codepoints);
-        _layouts = new TextLayoutCache(_fonts);
+        _fonts = fonts;
+        _layouts = new TextLayoutCache(fonts);
     }
 
     /// <summary>Collects the scene and draws it. Call between BeginDrawing and EndDrawing, in render pixels.</summary>
@@ -39,6 +40,7 @@ internal sealed class SceneDrawer
         _viewport = viewport;
         _renderHeight = renderHeight;
         SceneRenderer.Collect(_list);
+        LayOutTexts();
 
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -57,7 +59,7 @@ internal sealed class SceneDrawer
                     DrawImage(ref cmd);
                     break;
                 case DrawKind.Text:
-                    DrawText(ref cmd);
+                    DrawText(ref cmd, _blocks[i]);
                     break;
                 case DrawKind.PushClip:
                 case DrawKind.PopClip:
@@ -69,6 +71,7 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
+        Array.Clear(_blocks, 0, _list.Count);
     }
 
     public void Unload()
@@ -176,17 +179,32 @@ internal sealed class SceneDrawer
         }
     }
 
-    private void DrawText(ref DrawCommand cmd)
+    // Every text of the frame is laid out before anything is drawn, so the glyphs they add to the atlases are
+    // rasterised and mipmapped once, not once per text.
+    private void LayOutTexts()
+    {
+        if (_blocks.Length < _list.Count) Array.Resize(ref _blocks, Math.Max(_list.Count, _blocks.Length * 2));
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref var cmd = ref _list[i];
+            _blocks[i] = null;
+            var text = cmd.Kind == DrawKind.Text ? cmd.Text : null;
+            if (text == null) continue;
+            var scale = cmd.Scale;
+            float size = text.FontSize * scale.Y;
+            if (size < 0.5f) continue;
+            var local = cmd.LocalRect;
+            _blocks[i] = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);
+        }
+        _fonts.Commit();
+    }
+
+    private void DrawText(ref DrawCommand cmd, TextBlock? block)
     {
         var text = cmd.Text;
-        if (text == null) return;
+        if (text == null || block == null || block.Glyphs.Count == 0) return;
         var local = cmd.LocalRect;
         var scale = cmd.Scale;
-        float size = text.FontSize * scale.Y;
-        if (size < 0.5f) return;
-
-        var block = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);
-        if (block.Glyphs.Count == 0 || block.Atlas == null) return;
 
         cmd.ScreenQuad(local, out var topLeft, out _, out float rotation);
         var origin = topLeft + new Vector2(_viewport.X, _viewport.Y);
@@ -223,13 +241,11 @@ internal sealed class SceneDrawer
 
     private static void DrawGlyphs(TextBlock block, Vector2 origin, Vector2 offset, float rotation, RlColor tint)
     {
-        var atlas = block.Atlas!;
-        var texture = atlas.Texture;
         var glyphs = block.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            Raylib.DrawTexturePro(texture, atlas.Source(g.Glyph), new Rectangle(origin.X, origin.Y, g.Width, g.Height),
+            Raylib.DrawTexturePro(g.Page.Texture, g.Source, new Rectangle(origin.X, origin.Y, g.Width, g.Height),
                 new Vector2(-(g.X + offset.X), -(g.Y + offset.Y)), rotation, tint);
         }
     }

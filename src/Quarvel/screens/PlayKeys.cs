@@ -1,6 +1,4 @@
-using Quarvel.Services;
 using Quarvel.Shell;
-using Quarvel.StandIns;
 
 namespace Quarvel.Screens;
 
@@ -11,7 +9,7 @@ public static class PlayKeys
     {
         get
         {
-            if (AdNetwork.OwnsInput) return false;
+            if (GameController.AdsController?.AdvertOwnsInput == true) return false;
             var dialogs = GameController.DialogManager;
             return dialogs == null || dialogs.GetNumberActiveDialog() == 0;
         }

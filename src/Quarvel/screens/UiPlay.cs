@@ -41,6 +41,7 @@ public sealed class UiPlay : Component
 
     private static readonly float[] StarThresholds = [0.1f, 0.5f, 1.0f];
     private int _shownRedo = int.MinValue, _shownHelp = int.MinValue, _shownRefresh = int.MinValue;
+    private LocalizationService? _localization;
 
     protected override void Awake()
     {
@@ -55,6 +56,15 @@ public sealed class UiPlay : Component
         ButtonRedo.OnClick.AddListener(() => PlayController.Undo());
         ButtonHelp.OnClick.AddListener(() => PlayController.Help());
         ButtonRefresh.OnClick.AddListener(() => PlayController.RefreshBoard());
+        // The level title is built by code; it follows a change of language however the change is made.
+        _localization = LocalizationService.IsLive ? LocalizationService.Instance : null;
+        if (_localization != null) _localization.OnChangeLocalization += SetTextLevel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(_localization)) _localization.OnChangeLocalization -= SetTextLevel;
+        _localization = null;
     }
 
     public void SetTextLevel()

@@ -22,7 +22,8 @@ public sealed class NotificationController : Component
     /// <summary>The channel registered at start.</summary>
     public NotificationChannel? m_AndroidNotificationChannel;
 
-    private static ILocalNotifications? Service => LocalNotifications.Service;
+    /// <summary>The machine's notification service; installed with the other outside services.</summary>
+    public ILocalNotifications? Notifications;
 
     protected override void Start() => BehaviourStart();
 
@@ -52,7 +53,7 @@ public sealed class NotificationController : Component
             VibrationPattern = null,
             LockScreenVisibility = LockScreenVisibility.Private,
         };
-        Service?.RegisterChannel(m_AndroidNotificationChannel);
+        Notifications?.RegisterChannel(m_AndroidNotificationChannel);
     }
 
     /// <summary>One of the reminder texts, each equally likely.</summary>
@@ -67,16 +68,16 @@ public sealed class NotificationController : Component
         ScheduleNotification("We miss you", RandomMessage(), TimeSpan.FromDays(7));
     }
 
-    public void CancelAllNotification() => Service?.CancelAll();
+    public void CancelAllNotification() => Notifications?.CancelAll();
 
     public void ScheduleNotification(string title, string message, TimeSpan timeSpan) =>
         ScheduleNotificationAndroid(title, message, timeSpan);
 
     /// <summary>Sends one reminder on the channel, due <paramref name="timeSpan"/> from now.</summary>
     public void ScheduleNotificationAndroid(string title, string message, TimeSpan timeSpan) =>
-        Service?.Send(new LocalNotification(title, message, DateTimeOffset.Now + timeSpan), NOTIFICATION_CHANNEL_ID);
+        Notifications?.Send(new LocalNotification(title, message, DateTimeOffset.Now + timeSpan), NOTIFICATION_CHANNEL_ID);
 
-    /// <summary>Phones of the other kind get no reminders.</summary>
+    /// <summary>Does nothing: the other phone system's reminders were never built.</summary>
     public void ScheduleNotificationIOS(string title, string message, TimeSpan timeSpan) { }
 
     public static void RequestAuthNoti() { }

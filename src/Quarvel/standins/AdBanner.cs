@@ -6,14 +6,11 @@ using Quarvel.UiKit;
 namespace Quarvel.StandIns;
 
 /// <summary>
-/// A banner of the desktop ad network: a strip of <see cref="HEIGHT"/> layout units at the top or bottom of the
-/// window showing a line about the game; full width when adaptive. Created hidden.
+/// A banner of the desktop ad network: a strip of <see cref="AdBannerLayout.HEIGHT"/> layout units at the top or
+/// bottom of the window showing a line about the game; full width when adaptive. Created hidden.
 /// </summary>
 internal sealed class AdBanner
 {
-    public const float HEIGHT = 150f;
-    public const float FIXED_WIDTH = 960f;
-
     private readonly RectTransform _strip;
     private readonly Image _background;
     private readonly AdBannerPosition _position;
@@ -21,22 +18,9 @@ internal sealed class AdBanner
     public AdBanner(string unitId, Transform canvas, AdBannerPosition position)
     {
         _position = position;
-        _strip = UiFactory.Node("Banner " + unitId, canvas, new Vector2(FIXED_WIDTH, HEIGHT));
-        float edge = position == AdBannerPosition.TopCenter ? 1f : 0f;
-        _strip.AnchorMin = _strip.AnchorMax = _strip.Pivot = new Vector2(0.5f, edge);
-        _background = _strip.GameObject.AddComponent<Image>();
-        _background.Sprite = UiFactory.Sprite("white");
-        _background.Color = Color.White;
-
-        var tag = UiFactory.Anchored("AdTag", _strip, new Vector2(0f, 1f), new Vector2(90, 44), new Vector2(12, -10));
-        var tagImage = tag.GameObject.AddComponent<Image>();
-        tagImage.Sprite = UiFactory.Sprite("white");
-        tagImage.Color = Color.FromHex("#f0a23c");
-        tagImage.RaycastTarget = false;
-        Loc.Bind(UiFactory.Label("Label", tag, Loc.Text("ad_label", "Ad"), 30, Color.White, new Vector2(84, 40)), "ad_label");
-
-        UiFactory.Image("Logo", _strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
-        Loc.Bind(UiFactory.Label("Text", _strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0)), "banner_text");
+        var view = AdBannerLayout.Build(canvas, unitId, position == AdBannerPosition.TopCenter);
+        _strip = view.Strip;
+        _background = view.Background;
         _strip.GameObject.SetActive(false);
     }
 
@@ -52,7 +36,7 @@ internal sealed class AdBanner
         float edge = _position == AdBannerPosition.TopCenter ? 1f : 0f;
         _strip.AnchorMin = new Vector2(adaptive ? 0f : 0.5f, edge);
         _strip.AnchorMax = new Vector2(adaptive ? 1f : 0.5f, edge);
-        _strip.SizeDelta = new Vector2(adaptive ? 0f : FIXED_WIDTH, HEIGHT);
+        _strip.SizeDelta = new Vector2(adaptive ? 0f : AdBannerLayout.FIXED_WIDTH, AdBannerLayout.HEIGHT);
     }
 
     public void SetBackgroundColor(Color color) => _background.Color = color;

@@ -15,7 +15,7 @@ namespace Quarvel.StandIns;
 /// The switches come from the build settings; "ads.json" in the data folder ({"failLoads": true}) overrides the
 /// load failures for testing.
 /// </summary>
-public sealed class AdNetwork : ComponentSingleton<AdNetwork>
+public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
 {
     public const int ERROR_NO_FILL = 204;
     public const int ERROR_NOT_INITIALIZED = -5;
@@ -31,9 +31,6 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
 
     public const float MAX_REWARDED_REWARD_AFTER = 15f;
 
-    private static bool s_cardOnScreen;
-    private static long s_closedFrame = -1;
-
     private readonly Dictionary<string, AdUnit> _units = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdBanner> _banners = new(StringComparer.Ordinal);
     private readonly Queue<Action> _reports = new();
@@ -41,12 +38,8 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     private float _initRemaining = -1f;
     private GameObject _overlay = null!;
     private HouseAdCard? _card;
-
-    static AdNetwork() => StaticReset.Register(() =>
-    {
-        s_cardOnScreen = false;
-        s_closedFrame = -1;
-    });
+    private bool _cardOnScreen;
+    private long _closedFrame = -1;
 
     public event Action? SdkInitialized;
     public event Action<string>? InterstitialLoaded;
@@ -72,8 +65,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     /// <summary>The advert on screen, if any.</summary>
     public HouseAdCard? Card => IsAlive(_card) ? _card : null;
 
-    /// <summary>An advert is on screen, or closed in this frame: the keys and taps of this frame are its own.</summary>
-    public static bool OwnsInput => s_cardOnScreen || s_closedFrame == Time.FrameCount;
+    public bool OwnsInput => _cardOnScreen || _closedFrame == Time.FrameCount;
 
     protected override void Awake()
     {
@@ -86,7 +78,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
         ReadOverride();
 
         // Layout units follow the height, as on the play screen, whose bottom 150 units are kept for the banner.
-        _overlay = UiFactory.Canvas("AdOverlay", Transform, SORTING_ORDER, 1f);
+        _overlay = UiFactory.Canvas("AdOverlay", Transform, GameController.DesignSize, SORTING_ORDER, 1f);
     }
 
     private void ReadOverride()
@@ -220,14 +212,14 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>
     private void Open(HouseAdCard card)
     {
         _card = card;
-        s_cardOnScreen = true;
+        _cardOnScreen = true;
     }
 
     private void Closed(Action report)
     {
         _card = null;
-        s_cardOnScreen = false;
-        s_closedFrame = Time.FrameCount;
+        _cardOnScreen = false;
+        _closedFrame = Time.FrameCount;
         Report(report);
     }
 

@@ -10,7 +10,7 @@ namespace Quarvel.StandIns;
 /// folder (name, parameters, time). Nothing leaves the machine. Names follow the usual analytics rules (a letter,
 /// then letters, digits or underscores, at most 40), and a bad name throws, as such services do.
 /// </summary>
-public static class AnalyticsLog
+public sealed class AnalyticsLog : IAnalyticsSdk
 {
     public const string FILE_NAME = "analytics.jsonl";
 
@@ -19,19 +19,21 @@ public static class AnalyticsLog
 
     public const int MAX_NAME_LENGTH = 40;
 
-    private static readonly JsonLinesFile Lines = new(FILE_NAME);
+    private readonly JsonLinesFile _lines = new(FILE_NAME);
 
-    public static string FilePath => Lines.Path;
+    public static string FilePath => JsonLinesFile.PathOf(FILE_NAME);
 
-    public static void LogEvent(string name) => Write(name, null);
+    public string LoginEvent => EVENT_LOGIN;
 
-    public static void LogEvent(string name, string parameterName, double parameterValue) =>
+    public void LogEvent(string name) => Write(name, null);
+
+    public void LogEvent(string name, string parameterName, double parameterValue) =>
         Write(name, w => WriteParam(w, parameterName, () => w.WriteNumberValue(parameterValue)));
 
-    public static void LogEvent(string name, string parameterName, string parameterValue) =>
+    public void LogEvent(string name, string parameterName, string parameterValue) =>
         Write(name, w => WriteParam(w, parameterName, () => w.WriteStringValue(parameterValue)));
 
-    public static void LogEvent(string name, params AnalyticsParameter[] parameters) =>
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) =>
         Write(name, w =>
         {
             foreach (var p in parameters) WriteParam(w, p.Name, () => w.WriteNumberValue(p.Value));
@@ -44,7 +46,7 @@ public static class AnalyticsLog
         value();
     }
 
-    private static void Write(string name, Action<Utf8JsonWriter>? parameters)
+    private void Write(string name, Action<Utf8JsonWriter>? parameters)
     {
         CheckName(name, "event");
         var buffer = new ArrayBufferWriter<byte>(128);
@@ -61,7 +63,7 @@ public static class AnalyticsLog
             }
             w.WriteEndObject();
         }
-        Lines.Append(Encoding.UTF8.GetString(buffer.WrittenSpan));
+        _lines.Append(Encoding.UTF8.GetString(buffer.WrittenSpan));
     }
 
     private static void CheckName(string name, string what)

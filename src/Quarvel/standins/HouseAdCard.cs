@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Numerics;
-using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;
@@ -14,16 +13,6 @@ namespace Quarvel.StandIns;
 public sealed class HouseAdCard : Component
 {
     public const int TIP_COUNT = 6;
-
-    private static readonly string[] TipFallbacks =
-    [
-        "Only free tiles can be picked: a tile is free when nothing lies on top of it.",
-        "Three equal tiles in the tray clear away. Keep the tray from filling up!",
-        "Undo takes your last pick back to the board.",
-        "Help pulls tiles from the board to finish a triple.",
-        "Refresh shuffles the pictures on the board when you are stuck.",
-        "Clear first the tiles that cover many others.",
-    ];
 
     public bool Rewarded;
     public float CloseAfter;
@@ -40,6 +29,7 @@ public sealed class HouseAdCard : Component
     private Action? _onClicked;
 
     private int _shownStatus = -1;
+    private LocalizationService? _localization;
 
     public bool CanClose => Rewarded || _elapsed >= CloseAfter;
 
@@ -47,6 +37,21 @@ public sealed class HouseAdCard : Component
     {
         ButtonClose.OnClick.AddListener(Close);
         Body.OnClick.AddListener(() => _onClicked?.Invoke());
+        // The fixed labels follow a change of language by themselves; the countdown is written here.
+        _localization = LocalizationService.IsLive ? LocalizationService.Instance : null;
+        if (_localization != null) _localization.OnChangeLocalization += Relabel;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(_localization)) _localization.OnChangeLocalization -= Relabel;
+        _localization = null;
+    }
+
+    private void Relabel()
+    {
+        _shownStatus = int.MinValue;
         Refresh();
     }
 
@@ -115,42 +120,18 @@ public sealed class HouseAdCard : Component
     /// <summary>Builds a card on <paramref name="canvas"/> with a random tip.</summary>
     public static HouseAdCard Create(Transform canvas, bool rewarded, float closeAfter, float rewardAfter, Action? onReward, Action? onClosed, Action? onClicked)
     {
-        var root = UiFactory.Fill(rewarded ? "RewardedAd" : "InterstitialAd", canvas);
-        var card = root.GameObject.AddComponent<HouseAdCard>();
+        int tip = GameRandom.Range(1, TIP_COUNT + 1);
+        var view = HouseAdCardLayout.Build(canvas, rewarded, "ad_tip_" + tip.ToString(CultureInfo.InvariantCulture));
+        var card = view.Root.GameObject.AddComponent<HouseAdCard>();
         card.Rewarded = rewarded;
         card.CloseAfter = closeAfter;
         card.RewardAfter = rewardAfter;
         card._onReward = onReward;
         card._onClosed = onClosed;
         card._onClicked = onClicked;
-
-        // Opaque enough to hide the game, and it catches every tap meant for it.
-        UiFactory.Backdrop(root, new Color(0.11f, 0.09f, 0.2f, 0.94f));
-
-        var panel = UiFactory.Sliced("Panel", root, "panel", new Vector2(800, 1240), new Vector2(0, 20));
-        card.Body = panel.GameObject.AddComponent<Button>();
-        card.Body.Transition = ButtonTransition.None;
-
-        var tag = UiFactory.Anchored("AdTag", panel.Transform, new Vector2(0f, 1f), new Vector2(110, 56), new Vector2(36, -36));
-        var tagImage = tag.GameObject.AddComponent<Image>();
-        tagImage.Sprite = UiFactory.Sprite("white");
-        tagImage.Color = Color.FromHex("#f0a23c");
-        tagImage.RaycastTarget = false;
-        UiFactory.Label("Label", tag, Loc.Text("ad_label", "Ad"), 36, Color.White, new Vector2(100, 50));
-
-        UiFactory.Image("Logo", panel.Transform, "logo", new Vector2(600, 250), new Vector2(0, 400)).PreserveAspect = true;
-        UiFactory.Label("Title", panel.Transform, Loc.Text("ad_house_title", "Quarvel tip"), 60, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 210));
-
-        var picture = UiFactory.Image("Glow", panel.Transform, "glow", new Vector2(420, 420), new Vector2(0, 20));
-        picture.Color = new Color(1f, 0.85f, 0.45f, 0.7f);
-        picture.RaycastTarget = false;
-        UiFactory.Image("Picture", panel.Transform, rewarded ? "deco_gift" : "hand_click", new Vector2(240, 240), new Vector2(0, 20)).RaycastTarget = false;
-
-        int tip = GameRandom.Range(1, TIP_COUNT + 1);
-        UiFactory.Label("Tip", panel.Transform, Loc.Text("ad_tip_" + tip.ToString(CultureInfo.InvariantCulture), TipFallbacks[tip - 1]), 46, UiFactory.SoftInk, new Vector2(700, 220), new Vector2(0, -230));
-
-        card.Status = UiFactory.Label("Status", panel.Transform, "", 44, UiFactory.Ink, new Vector2(620, 80), new Vector2(0, rewarded ? -355 : -480));
-        card.ButtonClose = UiFactory.PillButton("ButtonClose", panel.Transform, rewarded ? "grey" : "green", new Vector2(420, 130), new Vector2(0, -480), Loc.Text("ad_close", "Close"), out _, 48);
+        card.Body = view.Body;
+        card.Status = view.Status;
+        card.ButtonClose = view.ButtonClose;
         card.Refresh();
         return card;
     }

@@ -18,7 +18,10 @@ public sealed class JsonLinesFile
     public JsonLinesFile(string fileName) => _fileName = fileName;
 
     /// <summary>Where the lines go now (the data folder may change between runs or tests).</summary>
-    public string Path => System.IO.Path.Combine(DataPaths.DataDir, _fileName);
+    public string Path => PathOf(_fileName);
+
+    /// <summary>Where a log named <paramref name="fileName"/> keeps its lines now.</summary>
+    public static string PathOf(string fileName) => System.IO.Path.Combine(DataPaths.DataDir, fileName);
 
     public void Append(string jsonLine)
     {

@@ -11,36 +11,30 @@ namespace Quarvel.StandIns;
 /// from "remote_config.json" in the data folder. The reading runs on a background task; its result is taken in on
 /// the game's thread. Fetched values become visible to <see cref="GetValue"/> once activated.
 /// </summary>
-public static class RemoteConfigService
+public sealed class RemoteConfigService : IRemoteConfigService
 {
     public const string FILE_NAME = "remote_config.json";
 
     /// <summary>Largest answer accepted; the settings are a handful of short texts.</summary>
     public const int MAX_BYTES = 64 * 1024;
 
-    private static Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
-    private static Dictionary<string, string> _active = new(StringComparer.Ordinal);
-    private static DateTime? _lastSuccessUtc;
+    // One client for the whole run: a client is meant to be reused, not made per request.
     private static readonly Lazy<HttpClient> Http = new(() => new HttpClient { MaxResponseContentBufferSize = MAX_BYTES });
 
-    static RemoteConfigService() => StaticReset.Register(() =>
-    {
-        _fetched = new Dictionary<string, string>(StringComparer.Ordinal);
-        _active = new Dictionary<string, string>(StringComparer.Ordinal);
-        _lastSuccessUtc = null;
-        LastFetchStatus = FetchStatus.Pending;
-    });
+    private Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
+    private Dictionary<string, string> _active = new(StringComparer.Ordinal);
+    private DateTime? _lastSuccessUtc;
 
-    public static FetchStatus LastFetchStatus { get; private set; } = FetchStatus.Pending;
+    public FetchStatus LastFetchStatus { get; private set; } = FetchStatus.Pending;
 
     /// <summary>The analytics platform's dependency check; everything it needs is part of the game here.</summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
     /// <summary>
     /// Fetches the settings unless the last successful fetch is younger than <paramref name="cacheExpiration"/>.
     /// The task finishes once the outcome is recorded, on the game's thread.
     /// </summary>
-    public static Task FetchAsync(TimeSpan cacheExpiration)
+    public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         if (cacheExpiration > TimeSpan.Zero && _lastSuccessUtc is { } last && DateTime.UtcNow - last < cacheExpiration)
@@ -74,13 +68,13 @@ public static class RemoteConfigService
     }
 
     /// <summary>Makes the fetched settings the active ones.</summary>
-    public static Task ActivateAsync()
+    public Task ActivateAsync()
     {
         _active = new Dictionary<string, string>(_fetched, StringComparer.Ordinal);
         return Task.CompletedTask;
     }
 
-    public static ConfigValue GetValue(string key) => new(_active.GetValueOrDefault(key, ""));
+    public ConfigValue GetValue(string key) => new(_active.GetValueOrDefault(key, ""));
 
     private static async Task<Dictionary<string, string>> ReadAsync(string url, string file, TimeSpan timeout)
     {

@@ -9,7 +9,7 @@ namespace Quarvel.StandIns;
 /// ask, the launch shows the game's own review prompt and finishes when the player closes it. Both answer on
 /// later frames.
 /// </summary>
-public sealed class ReviewManager
+public sealed class ReviewManager : IReviewService
 {
     public ReviewRequest RequestReviewFlow()
     {

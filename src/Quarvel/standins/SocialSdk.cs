@@ -13,20 +13,18 @@ namespace Quarvel.StandIns;
 /// "social_events.jsonl" in the data folder. Initialisation completes on a later frame; every completion and result
 /// step runs on the game's thread.
 /// </summary>
-public static class SocialSdk
+public sealed class SocialSdk : ISocialSdk
 {
     public const string FILE_NAME = "social_events.jsonl";
 
-    private static readonly JsonLinesFile Lines = new(FILE_NAME);
+    private readonly JsonLinesFile _lines = new(FILE_NAME);
 
-    static SocialSdk() => StaticReset.Register(() => IsInitialized = false);
+    public static string FilePath => JsonLinesFile.PathOf(FILE_NAME);
 
-    public static string FilePath => Lines.Path;
+    public bool IsInitialized { get; private set; }
 
-    public static bool IsInitialized { get; private set; }
-
-    /// <summary>Starts the service; <paramref name="onInitComplete"/> runs once it is ready. The game is never hidden, so <paramref name="onHideUnity"/> never runs.</summary>
-    public static void Init(Action? onInitComplete, Action<bool>? onHideUnity = null)
+    /// <summary>Starts the service; <paramref name="onInitComplete"/> runs once it is ready. The game is never hidden, so <paramref name="onHideApp"/> never runs.</summary>
+    public void Init(Action? onInitComplete, Action<bool>? onHideApp = null)
     {
         NextFrame.Post(() =>
         {
@@ -36,38 +34,38 @@ public static class SocialSdk
     }
 
     /// <summary>Counts an app start.</summary>
-    public static void ActivateApp()
+    public void ActivateApp()
     {
         if (!RequireInit("app activation")) return;
-        Lines.Append(Line("activate_app", null, null, null));
+        _lines.Append(Line("activate_app", null, null, null));
     }
 
     /// <summary>None: nobody can be logged in here.</summary>
-    public static SocialAccessToken? CurrentAccessToken => null;
+    public SocialAccessToken? CurrentAccessToken => null;
 
-    public static bool IsLoggedIn => CurrentAccessToken != null;
+    public bool IsLoggedIn => CurrentAccessToken != null;
 
     /// <summary>Runs the login flow; here it ends at once, as cancelled.</summary>
-    public static void LogInWithReadPermissions(IEnumerable<string>? permissions, Action<SocialLoginResult> callback)
+    public void LogInWithReadPermissions(IEnumerable<string>? permissions, Action<SocialLoginResult> callback)
     {
         if (!RequireInit("login")) return;
         callback(new SocialLoginResult(Cancelled: true, Error: null));
     }
 
     /// <summary>A profile request; it fails while logged out, which is always the case here.</summary>
-    public static void API(string query, HttpMethod method, Action<SocialGraphResult> callback, IDictionary<string, string>? formData = null)
+    public void API(string query, HttpMethod method, Action<SocialGraphResult> callback, IDictionary<string, string>? formData = null)
     {
         NextFrame.Post(() => callback(new SocialGraphResult("not logged in", "")));
     }
 
     /// <summary>Logs an app event with an optional value to sum and optional parameters.</summary>
-    public static void LogAppEvent(string name, float? valueToSum = null, Dictionary<string, object>? parameters = null)
+    public void LogAppEvent(string name, float? valueToSum = null, Dictionary<string, object>? parameters = null)
     {
         if (!RequireInit("app event '" + name + "'")) return;
-        Lines.Append(Line("app_event", name, valueToSum, parameters));
+        _lines.Append(Line("app_event", name, valueToSum, parameters));
     }
 
-    private static bool RequireInit(string what)
+    private bool RequireInit(string what)
     {
         if (IsInitialized) return true;
         Log.Warning($"social: {what} before initialisation, dropped");

@@ -15,15 +15,19 @@ public static class UiFactory
     public static readonly Color Cream = Color.FromHex("#fff8ec");
     public static readonly Color TextShadow = new(0.1f, 0.08f, 0.2f, 0.35f);
     public static readonly Color BackdropColor = new(0.08f, 0.06f, 0.16f, 0.62f);
+    public static readonly Color TagColor = Color.FromHex("#f0a23c");
 
     public static Sprite? Sprite(string name) => Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + name);
 
-    /// <summary>A canvas under <paramref name="parent"/> covering the screen, drawn at <paramref name="sortingOrder"/>.</summary>
-    public static GameObject Canvas(string name, Transform? parent, int sortingOrder, float matchWidthOrHeight)
+    /// <summary>
+    /// A canvas under <paramref name="parent"/> covering the screen, drawn at <paramref name="sortingOrder"/>, laid
+    /// out on <paramref name="designSize"/> layout units.
+    /// </summary>
+    public static GameObject Canvas(string name, Transform? parent, Vector2 designSize, int sortingOrder, float matchWidthOrHeight)
     {
         var go = new GameObject(name, parent, rect: true);
         var scaler = go.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = Shell.GameController.DesignSize;
+        scaler.ReferenceResolution = designSize;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
         go.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
         return go;
@@ -140,6 +144,17 @@ public static class UiFactory
         img.GameObject.AddComponent<AdditionButton>();
         Image("Glyph", img.Transform, "glyph_" + glyph, new Vector2(diameter * 0.55f, diameter * 0.55f), new Vector2(0, diameter * 0.02f)).RaycastTarget = false;
         return button;
+    }
+
+    /// <summary>A coloured tag with a white label, pinned to the top-left corner of <paramref name="parent"/>.</summary>
+    public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string label, float fontSize, Vector2 labelSize)
+    {
+        var tag = Anchored(name, parent, new Vector2(0f, 1f), size, offset);
+        var face = tag.GameObject.AddComponent<Image>();
+        face.Sprite = Sprite("white");
+        face.Color = color;
+        face.RaycastTarget = false;
+        return Label("Label", tag, label, fontSize, Color.White, labelSize);
     }
 
     /// <summary>A small count badge at the top-right of a button.</summary>

@@ -79,7 +79,8 @@ public sealed class SettingsDialogTests : FullGameTest
 
         Host.Click(pause.ButtonLANG.GameObject);
         Assert.True(pause.GoChooseLANG.GameObject.ActiveSelf);
-        Assert.Equal("中文", pause.ButtonsChooseLANG[6].GetComponentInChildren<Text>()!.Content);
+        var name = pause.ButtonsChooseLANG[6].GetComponentInChildren<Text>()!;
+        Assert.Equal(("中文", "Fonts/Chinese"), (name.Content, name.EffectiveFont?.Path));
         Host.Click(pause.ButtonsChooseLANG[6].GameObject);
 
         Assert.Equal("Chinese", Data.Language);
@@ -90,6 +91,7 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.Equal("Chinese", SettingsStore.GetString("localization"));
         Assert.Equal(title, titleLabel.Content);
         Assert.Equal(hudTitle, Play.UiPlay.TextLevel.Content);
+        Assert.Equal("Fonts/Chinese", titleLabel.EffectiveFont?.Path);
     }
 
     [Theory]

@@ -8,7 +8,18 @@ namespace Quarvel.Tests.Services;
 
 public sealed class NotificationTests : GameTest
 {
+    private readonly RecordingNotifications _reminders = new();
+
     private static NotificationController Controller => EngineObject.FindObjectOfType<NotificationController>(includeInactive: true)!;
+
+    // The recording service stands in for the machine's before the controller's first frame.
+    private void StartWithReminders()
+    {
+        Boot();
+        Controller.Notifications = _reminders;
+        Host.StepSeconds(LoadController.DELAY_OPEN_PLAY);
+        Host.Step(3);
+    }
 
     private void Run(string steps)
     {
@@ -36,15 +47,15 @@ public sealed class NotificationTests : GameTest
     public void Going_to_the_background_or_closing_leaves_three_reminders_and_coming_back_keeps_them(string steps, int pending)
     {
         // Reminders of an earlier run are still with the machine's service when the game starts.
-        Reminders.Send(new LocalNotification("Hey You,", "old", DateTimeOffset.Now.AddHours(3)), NotificationController.NOTIFICATION_CHANNEL_ID);
-        BootToPlay();
-        Assert.Empty(Reminders.Pending); // a cold start clears them
+        _reminders.Send(new LocalNotification("Hey You,", "old", DateTimeOffset.Now.AddHours(3)), NotificationController.NOTIFICATION_CHANNEL_ID);
+        StartWithReminders();
+        Assert.Empty(_reminders.Pending); // a cold start clears them
 
         Run(steps);
-        Assert.Equal(pending, Reminders.Pending.Count);
+        Assert.Equal(pending, _reminders.Pending.Count);
         if (pending == 0) return;
-        Assert.Equal(new[] { "Hey You,", "Hey You,", "We miss you" }, Reminders.Pending.Select(p => p.Notification.Title));
-        Assert.All(Reminders.Pending, p =>
+        Assert.Equal(new[] { "Hey You,", "Hey You,", "We miss you" }, _reminders.Pending.Select(p => p.Notification.Title));
+        Assert.All(_reminders.Pending, p =>
         {
             Assert.Contains(p.Notification.Text, Controller.notiMsg);
             Assert.Equal("quarvel_notification_channel", p.ChannelId);
@@ -54,16 +65,16 @@ public sealed class NotificationTests : GameTest
     [Fact]
     public void The_reminders_fall_due_one_two_and_seven_days_after_the_latest_pause()
     {
-        BootToPlay();
+        StartWithReminders();
         Host.Pause();
-        var first = Reminders.Pending.Select(p => p.Notification.FireTime).ToList();
+        var first = _reminders.Pending.Select(p => p.Notification.FireTime).ToList();
         Host.Resume();
         Thread.Sleep(20);
         var before = DateTimeOffset.Now;
         Host.Pause();
         var after = DateTimeOffset.Now;
 
-        var due = Reminders.Pending.Select(p => p.Notification.FireTime).ToList();
+        var due = _reminders.Pending.Select(p => p.Notification.FireTime).ToList();
         int[] days = [1, 2, 7];
         for (int i = 0; i < 3; i++)
         {
@@ -75,8 +86,8 @@ public sealed class NotificationTests : GameTest
     [Fact]
     public void The_start_registers_the_channel_as_described()
     {
-        BootToPlay();
-        var channel = Assert.Single(Reminders.Channels);
+        StartWithReminders();
+        var channel = Assert.Single(_reminders.Channels);
         Assert.Same(channel, Controller.m_AndroidNotificationChannel);
         Assert.Equal(new NotificationChannel
         {
@@ -94,7 +105,7 @@ public sealed class NotificationTests : GameTest
     [Fact]
     public void Every_reminder_text_can_come_up()
     {
-        BootToPlay();
+        StartWithReminders();
         var seen = new HashSet<string>();
         for (int i = 0; i < 200; i++) seen.Add(Controller.RandomMessage());
         Assert.Equal(Controller.notiMsg.ToHashSet(), seen);
@@ -104,11 +115,9 @@ public sealed class NotificationTests : GameTest
     [Fact]
     public void A_build_without_reminders_says_so_once_and_plays_on()
     {
-        LocalNotifications.Service = null;
-        BuildSettings.Current = BuildSettings.Current with { Notifications = false };
         Log.ForceOn = true;
         BootToPlay();
-        var layer = Assert.IsType<NoReminders>(LocalNotifications.Service);
+        var layer = Assert.IsType<NoReminders>(Controller.Notifications);
         Assert.Equal("turned off in this build", layer.Reason);
         Assert.Single(LogLines, l => l.StartsWith("reminders:", StringComparison.Ordinal));
         Host.Pause();

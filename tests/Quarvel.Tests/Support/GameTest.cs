@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Services;
 using Quarvel.Shell;
 
 namespace Quarvel.Tests.Support;
@@ -14,14 +13,11 @@ public abstract class GameTest : EngineTest
 {
     protected readonly string DataDir;
 
-    /// <summary>The reminders the game leaves; nothing reaches the machine's own notification service.</summary>
-    protected readonly RecordingNotifications Reminders = new();
 
     protected GameTest()
     {
         DataDir = TempDir();
         DataPaths.DataDir = DataDir;
-        LocalNotifications.Service = Reminders;
         // Short waits keep the tests quick; the values of the build are tested where they matter.
         BuildSettings.Current = BuildSettings.Current with
         {
@@ -29,6 +25,8 @@ public abstract class GameTest : EngineTest
             AdLoadDelaySeconds = 0.2f,
             InterstitialCloseAfterSeconds = 0.5f,
             RewardedRewardAfterSeconds = 0.5f,
+            // No test leaves reminders with the session of the machine it runs on.
+            Notifications = false,
         };
     }
 

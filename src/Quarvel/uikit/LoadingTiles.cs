@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarvel.Engine;
 
-namespace Quarvel.Screens;
+namespace Quarvel.UiKit;
 
 /// <summary>A row of tiles that hop one after another while something loads; runs on unscaled time.</summary>
 public sealed class LoadingTiles : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarvel.Engine;
 
-namespace Quarvel.Screens;
+namespace Quarvel.UiKit;
 
 /// <summary>Sizes its image to cover the parent's rectangle without stretching the picture (the rest is cut off).</summary>
 public sealed class AspectCover : Component

@@ -1,16 +1,23 @@
-namespace Quarvel.Desktop.Rendering;
+namespace Quarvel.Engine;
 
 /// <summary>
-/// Breaks text into lines: at every '\n', and when wrapping, greedily at spaces, after hyphens and between
-/// Chinese, Japanese and Korean characters (which need no spaces), keeping closing punctuation off the start
-/// of a line. A word wider than the whole line is split between characters, and the caller is told so that
-/// shrink-to-fit can prefer a smaller size over a broken word.
+/// Breaks text into lines: at every '\n', and when wrapping, greedily at the places <see cref="LineBreakRules"/>
+/// allows. A paragraph whose last line would be one short word is evened out so that word has company. A word
+/// wider than the whole line is split between characters, and the caller is told so that shrink-to-fit can
+/// prefer a smaller size over a broken word.
 /// </summary>
-internal static class TextWrapper
+public static class TextWrapper
 {
+    // A last line this much narrower than the box looks left behind (a lone word is allowed a little more).
+    private const float LoneWordShare = 1f / 3f;
+    private const float ShortLineShare = 1f / 5f;
+    private const int EvenSteps = 10;
+
+    [ThreadStatic] private static List<TextLine>? _trial;
+
     /// <summary>
-    /// Fills <paramref name="lines"/>; widths are the font's advances times <paramref name="scale"/>.
-    /// A <paramref name="maxWidth"/> of zero or less means no wrapping. Returns true when a word was split.
+    /// Fills <paramref name="lines"/>; widths are the metrics' advances times <paramref name="scale"/> (the text's
+    /// size). A <paramref name="maxWidth"/> of zero or less means no wrapping. Returns true when a word was split.
     /// </summary>
     public static bool Layout(string text, IGlyphMetrics metrics, float scale, float maxWidth, bool wrap, List<TextLine> lines)
     {
@@ -38,6 +45,8 @@ internal static class TextWrapper
         return w;
     }
 
+    public static bool IsBreakingSpace(int cp) => LineBreakRules.IsBreakingSpace(cp);
+
     private static TextLine Measure(string text, int start, int end, IGlyphMetrics metrics, float scale)
     {
         float width = 0, ink = 0;
@@ -58,6 +67,49 @@ internal static class TextWrapper
 
     private static bool WrapParagraph(string text, int start, int end, IGlyphMetrics metrics, float scale, float maxWidth, List<TextLine> lines)
     {
+        int first = lines.Count;
+        bool split = Greedy(text, start, end, metrics, scale, maxWidth, lines);
+        int count = lines.Count - first;
+        if (split || count < 2 || !LeftBehind(text, lines[^1], maxWidth)) return split;
+
+        // Find the narrowest box that still takes as many lines: the words spread evenly and the last line fills.
+        var trial = _trial ??= new List<TextLine>();
+        float low = 0, high = maxWidth;
+        for (int step = 0; step < EvenSteps; step++)
+        {
+            float mid = (low + high) * 0.5f;
+            trial.Clear();
+            bool trialSplit = Greedy(text, start, end, metrics, scale, mid, trial);
+            if (!trialSplit && trial.Count == count) high = mid;
+            else low = mid;
+        }
+        trial.Clear();
+        if (Greedy(text, start, end, metrics, scale, high, trial) || trial.Count != count || trial[^1].Width <= lines[^1].Width) return split;
+        lines.RemoveRange(first, count);
+        lines.AddRange(trial);
+        return split;
+    }
+
+    // A single short word, or any very short stub, alone on the last line.
+    private static bool LeftBehind(string text, TextLine last, float maxWidth)
+    {
+        if (last.Width < maxWidth * ShortLineShare) return true;
+        return last.Width < maxWidth * LoneWordShare && !HasBreakInside(text, last);
+    }
+
+    private static bool HasBreakInside(string text, TextLine line)
+    {
+        for (int i = line.Start; i < line.End;)
+        {
+            int cp = CodePointAt(text, i, out int n);
+            if (i > line.Start && LineBreakRules.CanBreakBetween(CodePointBefore(text, i), cp)) return true;
+            i += n;
+        }
+        return false;
+    }
+
+    private static bool Greedy(string text, int start, int end, IGlyphMetrics metrics, float scale, float maxWidth, List<TextLine> lines)
+    {
         bool split = false;
         int lineStart = start, inkEnd = start;
         float width = 0, ink = 0;
@@ -67,7 +119,7 @@ internal static class TextWrapper
         while (i < end)
         {
             int cp = CodePointAt(text, i, out int n);
-            if (i > lineStart && CanBreakBefore(text, i, cp))
+            if (i > lineStart && LineBreakRules.CanBreakBetween(CodePointBefore(text, i), cp))
             {
                 breakAt = i;
                 breakInk = ink;
@@ -81,7 +133,7 @@ internal static class TextWrapper
                 i += n;
                 continue;
             }
-            // The first character of a line always stays, so an absurdly narrow rectangle still makes progress.
+            // The first character of a line always stays, so an absurdly narrow box still makes progress.
             if (width + advance > maxWidth && inkEnd > lineStart)
             {
                 if (breakAt > lineStart && breakInkEnd > lineStart)
@@ -108,43 +160,6 @@ internal static class TextWrapper
         lines.Add(new TextLine(lineStart, inkEnd, ink));
         return split;
     }
-
-    private static bool CanBreakBefore(string text, int i, int cp)
-    {
-        if (IsBreakingSpace(cp)) return false;
-        int prev = CodePointBefore(text, i);
-        if (IsBreakingSpace(prev)) return true;
-        if (NoBreakBefore(cp) || NoBreakAfter(prev)) return false;
-        if (prev is '-' or '\u2010' or '\u2013' or '\u2014' or '/') return System.Text.Rune.TryCreate(cp, out var r) && System.Text.Rune.IsLetterOrDigit(r);
-        return IsCjk(cp) || IsCjk(prev);
-    }
-
-    public static bool IsBreakingSpace(int cp) => cp is ' ' or '\t' or '\u3000' or '\u2002' or '\u2003' or '\u2009';
-
-    /// <summary>Scripts written without spaces between words.</summary>
-    public static bool IsCjk(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF      // radicals, CJK punctuation, kana, bopomofo, ideographs
-            or >= 0xAC00 and <= 0xD7AF     // Hangul syllables
-            or >= 0xF900 and <= 0xFAFF     // compatibility ideographs
-            or >= 0xFF00 and <= 0xFFEF     // full-width forms
-            or >= 0x20000 and <= 0x3FFFF;  // ideograph extensions
-
-    // Closing marks and small kana must not begin a line.
-    private static bool NoBreakBefore(int cp) => cp switch
-    {
-        '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' or '\'' or '"' or '\u2019' or '\u201D' or '\u2026' => true,
-        '、' or '。' or '，' or '．' or '・' or '：' or '；' or '？' or '！' or 'ー' or '）' or '］' or '｝' or '」' or '』' or '】' or '〕' or '〉' or '》' or '〗' or '〙' or '〟' or '々' or '〜' => true,
-        'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' or 'ゕ' or 'ゖ' => true,
-        'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ' => true,
-        _ => false,
-    };
-
-    // Opening marks must not end a line.
-    private static bool NoBreakAfter(int cp) => cp switch
-    {
-        '(' or '[' or '{' or '\u2018' or '\u201C' or '（' or '［' or '｛' or '「' or '『' or '【' or '〔' or '〈' or '《' or '〖' or '〘' or '〝' => true,
-        _ => false,
-    };
 
     public static int CodePointAt(string s, int i, out int length)
     {
