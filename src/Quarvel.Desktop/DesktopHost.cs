@@ -3,6 +3,7 @@ using Quarvel.Desktop.Audio;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Engine;
+using Quarvel.Effects;
 using Quarvel.Shell;
 using Raylib_cs;
 using Font = Quarvel.Engine.Font;
@@ -94,21 +95,18 @@ internal sealed class DesktopHost
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
 
-        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures,
-        // the character list for the fonts, and the saved game's reader, which is slow to build.
+        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
+        // and building the saved game's writer, which is slow the first time.
         var atlas = new AtlasPages(Resources.Atlas);
         atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
-        var characters = Task.Run(() => CharacterSet.Build(Resources.Root));
         Task.Run(() => DataGameXml.Write(new DataGame()));
-
-        Font.Default = Resources.Load<Font>("Fonts/Main");
-        if (Font.Default == null) Log.Warning("fonts: Fonts/Main is missing; texts use the built-in font");
 
         var backend = OpenAudio();
         _platform = new DesktopPlatform(Viewport.Fit(_options.Width, _options.Height), _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -128,7 +126,7 @@ internal sealed class DesktopHost
 
         if (_options.Level is int level) StartAt(level);
         _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _drawer = new SceneDrawer(characters.Result, atlas);
+        _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Viewport);
         SceneManager.LoadScene(scene);
@@ -239,6 +237,17 @@ internal sealed class DesktopHost
         // (a minimised window, a virtual display).
         _fallbackFps = 2 * (refresh > 0 ? refresh : 60);
         return true;
+    }
+
+    // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
+    // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
+    private static FontLibrary LoadFonts()
+    {
+        var fonts = new FontLibrary();
+        Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
+        if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
+        fonts.Preload(Font.Default);
+        return fonts;
     }
 
     private static void SetIcon()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarvel.Shell;
 
 namespace Quarvel.Desktop;
 
@@ -9,7 +10,9 @@ internal sealed class HostOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 60;
 
-    public const string Usage = """
+    public static string Usage => UsageText.Replace("LANGUAGES", string.Join(", ", TextData.LANGUAGE), StringComparison.Ordinal);
+
+    private const string UsageText = """
         Usage: Quarvel.Desktop [options]
 
           --help               show this help and exit
@@ -20,6 +23,8 @@ internal sealed class HostOptions
           --data-dir DIR       keep settings and saves in DIR instead of the user's data folder
           --log                write diagnostic lines to standard error
           --scene NAME         open the stage NAME instead of the first one (RenderGallery shows every drawing feature)
+          --language NAME      start in the language NAME, as if chosen in the settings (it is kept);
+                               one of LANGUAGES
           --level N            play level N (from 1), as if chosen in the level select; levels up to N open
           --perf-report        print timing lines on standard output: the first frame shown, the cost of the
                                frames around the stage switch, peak memory at exit (used by bench/Quarvel.Perf)
@@ -34,6 +39,7 @@ internal sealed class HostOptions
     public string? DataDir { get; private set; }
     public bool Log { get; private set; }
     public string? Scene { get; private set; }
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
     public int? Level { get; private set; }
     public bool PerfReport { get; private set; }
@@ -144,6 +150,18 @@ internal sealed class HostOptions
                         return null;
                     }
                     o.Scene = v;
+                    break;
+                }
+                case "--language":
+                {
+                    var v = Value(args, ref i, name, inline, out error);
+                    if (v == null) return null;
+                    o.Language = LanguageChoice.Find(v);
+                    if (o.Language == null)
+                    {
+                        error = $"no language '{v}'; the languages are {string.Join(", ", TextData.LANGUAGE)}";
+                        return null;
+                    }
                     break;
                 }
                 default:

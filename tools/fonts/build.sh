@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Rebuilds src/Quarvel/Resources/Fonts/Main.otf. Run from the repository root.
+# Rebuilds the fonts in src/Quarvel/Resources/Fonts from the localization tables. Run from the repository root.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -22,4 +22,4 @@ fi
 out=src/Quarvel/Resources/Fonts
 mkdir -p "$out"
 # Debian's python3 carries fontTools; a python3 earlier on PATH may not.
-/usr/bin/python3 tools/fonts/build_main.py "$out/Main.otf"
+/usr/bin/python3 tools/fonts/build_fonts.py "$out"

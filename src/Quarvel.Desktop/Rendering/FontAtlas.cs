@@ -1,138 +1,150 @@
+using System.Runtime.InteropServices;
+using Quarvel.Engine;
 using Raylib_cs;
-using RlFont = Raylib_cs.Font;
 
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// One font rasterised at one pixel size. The texture is premultiplied (grey = alpha) like every other texture
-/// the host draws, and glyphs are found through a table rather than raylib's linear search.
+/// One font rasterised at one pixel size. A font file's glyphs are rasterised when a text first needs them and
+/// packed into pages, so start-up and a change of language cost only the characters on screen, whatever the
+/// size of the script. raylib's built-in font comes whole, on one page.
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics
 {
-    private readonly RlFont _font;
-    private readonly Dictionary<int, int> _index;
-    private readonly int _fallback;
-    private readonly float _spaceAdvance;
+    // Empty pixels around each glyph, so filtering and the smaller mipmaps never pull in a neighbour.
+    private const int Padding = 4;
 
-    private FontAtlas(RlFont font, bool owned)
+    private readonly string _name;
+    private readonly byte[]? _file;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
+    private readonly List<GlyphPage> _pages = new();
+    private readonly int _pageSize;
+
+    private FontAtlas(string name, byte[]? file, int size, int pageSize)
     {
-        _font = font;
-        Owned = owned;
-        _index = new Dictionary<int, int>(font.GlyphCount);
+        _name = name;
+        _file = file;
+        BaseSize = size;
+        _pageSize = pageSize;
+    }
+
+    /// <summary>The size the glyphs are rasterised at, in pixels per line.</summary>
+    public int BaseSize { get; }
+
+    public int GlyphCount => _glyphs.Count;
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>An empty atlas of a font file's bytes; glyphs are added with <see cref="Add"/>.</summary>
+    public static FontAtlas ForFile(string name, byte[] file, int size) =>
+        new(name, file, size, size <= 32 ? 512 : size <= 64 ? 1024 : 2048);
+
+    /// <summary>raylib's small built-in font, for texts without a readable font of their own.</summary>
+    public static FontAtlas BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        var atlas = new FontAtlas("the built-in font", null, font.BaseSize, 0);
+        var page = GlyphPage.Wrap(PremultipliedCopy(font.Texture));
+        atlas._pages.Add(page);
+        float p = font.GlyphPadding;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
             var r = font.Recs[i];
-            // A character the file lacks comes back as an empty glyph that does not move the pen: leave it out so the fallback shows.
-            if (g.AdvanceX == 0 && r.Width <= 0 && g.Value != ' ') continue;
-            _index.TryAdd(g.Value, i);
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+            bool ink = r.Width > 0 && r.Height > 0 && g.Value != ' ';
+            var source = new Rectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
+            atlas._glyphs.TryAdd(g.Value, new AtlasGlyph(ink ? page : null, source, g.OffsetX - p, g.OffsetY - p, advance));
         }
-        _fallback = _index.TryGetValue('?', out int q) ? q : -1;
-        _spaceAdvance = _index.TryGetValue(' ', out int sp) ? AdvanceOf(sp) : font.BaseSize * 0.3f;
+        return atlas;
     }
 
-    /// <summary>The size the glyphs were rasterised at, in pixels per line.</summary>
-    public int BaseSize => _font.BaseSize;
+    public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
-    public int Padding => _font.GlyphPadding;
+    public bool Contains(int codepoint) => _glyphs.ContainsKey(codepoint);
 
-    public Texture2D Texture => _font.Texture;
-
-    /// <summary>False for raylib's built-in font, whose glyph tables raylib owns.</summary>
-    public bool Owned { get; }
-
-    /// <summary>Loads a font file at a pixel size with the given characters; null when raylib cannot read it.</summary>
-    public static FontAtlas? Load(string file, int size, int[] codepoints)
-    {
-        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-        // raylib answers an unreadable file with its own default font.
-        if (font.Texture.Id == 0 || font.Glyphs == null || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: true, mipmaps: true);
-        return new FontAtlas(font, owned: true);
-    }
-
-    /// <summary>raylib's small built-in font, for texts without a font of their own.</summary>
-    public static FontAtlas BuiltIn()
-    {
-        var font = Raylib.GetFontDefault();
-        font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: false, mipmaps: false);
-        return new FontAtlas(font, owned: false);
-    }
-
-    public bool TryGlyph(int codepoint, out int glyph)
-    {
-        if (_index.TryGetValue(codepoint, out glyph)) return true;
-        glyph = _fallback;
-        return glyph >= 0 && !TextWrapper.IsBreakingSpace(codepoint);
-    }
-
+    /// <summary>Pen advance in line heights, from the atlas itself (used for the built-in font, which has no file).</summary>
     public float Advance(int codepoint)
     {
-        if (TextWrapper.IsBreakingSpace(codepoint) && codepoint != ' ') return _spaceAdvance;
-        return TryGlyph(codepoint, out int g) ? AdvanceOf(g) : _spaceAdvance;
+        if (_glyphs.TryGetValue(codepoint, out var g) || _glyphs.TryGetValue(TextWrapper.IsBreakingSpace(codepoint) ? ' ' : '?', out g))
+            return g.Advance / BaseSize;
+        return UnknownFont.Instance.Advance(codepoint);
     }
 
-    public float AdvanceOf(int glyph)
+    /// <summary>Rasterises those of <paramref name="codepoints"/> the atlas does not hold yet, in one pass.</summary>
+    public void Add(List<int> codepoints)
     {
-        var g = _font.Glyphs[glyph];
-        return g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[glyph].Width;
+        if (_file == null || codepoints.Count == 0) return;
+        var wanted = CollectionsMarshal.AsSpan(codepoints);
+        GlyphInfo* infos;
+        fixed (byte* data = _file)
+        fixed (int* cps = wanted)
+        {
+            infos = Raylib.LoadFontData(data, _file.Length, BaseSize, cps, wanted.Length, FontType.Default);
+        }
+        if (infos == null)
+        {
+            Log.Error($"fonts: {_name} could not be rasterised at {BaseSize} px");
+            foreach (int cp in wanted) _glyphs.TryAdd(cp, default);
+            return;
+        }
+        for (int i = 0; i < wanted.Length; i++) Store(wanted[i], infos[i]);
+        Raylib.UnloadFontData(infos, wanted.Length);
     }
 
-    /// <summary>The glyph's rectangle in the atlas, grown by the padding so filtered edges are not cut.</summary>
-    public Rectangle Source(int glyph)
+    private void Store(int codepoint, GlyphInfo info)
     {
-        var r = _font.Recs[glyph];
-        float p = _font.GlyphPadding;
-        return new Rectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
+        var image = info.Image;
+        bool ink = image.Data != null && image.Width > 0 && image.Height > 0
+            && !TextWrapper.IsBreakingSpace(codepoint) && !LineBreakRules.IsGlue(codepoint);
+        if (!ink)
+        {
+            _glyphs[codepoint] = new AtlasGlyph(null, default, 0, 0, info.AdvanceX);
+            return;
+        }
+        int w = image.Width + 2 * Padding, h = image.Height + 2 * Padding;
+        var page = PageWithRoom(w, h, out int x, out int y);
+        if (page == null)
+        {
+            Log.Error($"fonts: U+{codepoint:X4} of {_name} at {BaseSize} px is larger than a whole atlas page");
+            _glyphs[codepoint] = new AtlasGlyph(null, default, 0, 0, info.AdvanceX);
+            return;
+        }
+        page.Write(x + Padding, y + Padding, image.Width, image.Height, (byte*)image.Data);
+        _glyphs[codepoint] = new AtlasGlyph(page, new Rectangle(x, y, w, h), info.OffsetX - Padding, info.OffsetY - Padding, info.AdvanceX);
     }
 
-    /// <summary>Where the padded rectangle sits relative to the pen, in atlas pixels (y down from the line's top).</summary>
-    public (float X, float Y) Offset(int glyph)
+    private GlyphPage? PageWithRoom(int w, int h, out int x, out int y)
     {
-        var g = _font.Glyphs[glyph];
-        float p = _font.GlyphPadding;
-        return (g.OffsetX - p, g.OffsetY - p);
+        x = y = 0;
+        if (_pages.Count > 0 && _pages[^1].TryReserve(w, h, out x, out y)) return _pages[^1];
+        var page = GlyphPage.Create(_pageSize);
+        _pages.Add(page);
+        Log.Info($"fonts: {_name} at {BaseSize} px, page {_pages.Count} ({_pageSize}x{_pageSize})");
+        return page.TryReserve(w, h, out x, out y) ? page : null;
     }
 
-    /// <summary>Whether the glyph has anything to draw (a space has not).</summary>
-    public bool HasInk(int glyph) => _font.Recs[glyph].Width > 0 && _font.Recs[glyph].Height > 0;
+    /// <summary>Brings the pages' mipmaps up to date with the glyphs added.</summary>
+    public void Commit()
+    {
+        foreach (var page in _pages) page.Commit();
+    }
 
     public void Unload()
     {
-        if (Owned) Raylib.UnloadFont(_font);
-        else Raylib.UnloadTexture(_font.Texture);
+        foreach (var page in _pages) page.Unload();
+        _pages.Clear();
+        _glyphs.Clear();
     }
 
-    // raylib's atlas is white with the coverage in alpha; premultiplied, the grey channel becomes the coverage too.
-    private static Texture2D PremultipliedCopy(Texture2D source, bool unloadOriginal, bool mipmaps)
+    // raylib's built-in atlas is white with the coverage in alpha; premultiplied, grey becomes the coverage too.
+    private static Texture2D PremultipliedCopy(Texture2D source)
     {
         var image = Raylib.LoadImageFromTexture(source);
-        if (image.Format == PixelFormat.UncompressedGrayAlpha)
-        {
-            byte* p = (byte*)image.Data;
-            int n = image.Width * image.Height;
-            for (int i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
-        }
-        else
-        {
-            Raylib.ImageAlphaPremultiply(ref image);
-        }
-        // Mipmaps made on the CPU and uploaded with the atlas: a software GL driver spends a sixth of a second
-        // building its mipmap shader the first time it is asked to generate them.
-        if (mipmaps) Raylib.ImageMipmaps(ref image);
+        Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (unloadOriginal) Raylib.UnloadTexture(source);
-        if (mipmaps)
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            // Half a level sharper than plain trilinear: a glyph shrunk by 1.5 samples mostly the full-size level.
-            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

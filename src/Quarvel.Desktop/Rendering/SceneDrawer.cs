@@ -27,6 +27,7 @@ internal sealed class SceneDrawer
     private int _shapesLevel = -1;
     private readonly FontLibrary _fonts;
     private readonly TextLayoutCache _layouts;
+    private TextBlock?[] _blocks = new TextBlock?[256];
     private Viewport _viewport;
     private int _renderHeight;
     private bool _additive;
@@ -34,13 +35,13 @@ internal sealed class SceneDrawer
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
     public DrawRecorder? Recorder { get; set; }
 
-    public SceneDrawer(int[] codepoints, AtlasPages atlas)
+    public SceneDrawer(FontLibrary fonts, AtlasPages atlas)
     {
         _textures = new TextureCache(atlas);
         // Plain rectangles are drawn from the atlas's white square, so they join the sprites' batch.
         _white = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + "white");
-        _fonts = new FontLibrary(codepoints);
-        _layouts = new TextLayoutCache(_fonts);
+        _fonts = fonts;
+        _layouts = new TextLayoutCache(fonts);
     }
 
     /// <summary>Collects the scene and draws it. Call between BeginDrawing and EndDrawing, in render pixels.</summary>
@@ -50,6 +51,7 @@ internal sealed class SceneDrawer
         _renderHeight = renderHeight;
         PrepareTextures(viewport);
         SceneRenderer.Collect(_list);
+        LayOutTexts();
 
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -68,7 +70,7 @@ internal sealed class SceneDrawer
                     DrawImage(ref cmd);
                     break;
                 case DrawKind.Text:
-                    DrawText(ref cmd);
+                    DrawText(ref cmd, _blocks[i]);
                     break;
                 case DrawKind.PushClip:
                 case DrawKind.PopClip:
@@ -80,6 +82,7 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
+        Array.Clear(_blocks, 0, _list.Count);
     }
 
     /// <summary>The atlas level for the viewport's size, and the white square for plain rectangles from it.</summary>
@@ -212,17 +215,32 @@ internal sealed class SceneDrawer
         }
     }
 
-    private void DrawText(ref DrawCommand cmd)
+    // Every text of the frame is laid out before anything is drawn, so the glyphs they add to the atlases are
+    // rasterised and mipmapped once, not once per text.
+    private void LayOutTexts()
+    {
+        if (_blocks.Length < _list.Count) Array.Resize(ref _blocks, Math.Max(_list.Count, _blocks.Length * 2));
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref var cmd = ref _list[i];
+            _blocks[i] = null;
+            var text = cmd.Kind == DrawKind.Text ? cmd.Text : null;
+            if (text == null) continue;
+            var scale = cmd.Scale;
+            float size = text.FontSize * scale.Y;
+            if (size < 0.5f) continue;
+            var local = cmd.LocalRect;
+            _blocks[i] = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);
+        }
+        _fonts.Commit();
+    }
+
+    private void DrawText(ref DrawCommand cmd, TextBlock? block)
     {
         var text = cmd.Text;
-        if (text == null) return;
+        if (text == null || block == null || block.Glyphs.Count == 0) return;
         var local = cmd.LocalRect;
         var scale = cmd.Scale;
-        float size = text.FontSize * scale.Y;
-        if (size < 0.5f) return;
-
-        var block = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);
-        if (block.Glyphs.Count == 0 || block.Atlas == null) return;
 
         cmd.ScreenQuad(local, out var topLeft, out _, out float rotation);
         var origin = topLeft + new Vector2(_viewport.X, _viewport.Y);
@@ -259,17 +277,14 @@ internal sealed class SceneDrawer
 
     private void DrawGlyphs(TextBlock block, Vector2 origin, Vector2 offset, float rotation, RlColor tint)
     {
-        var atlas = block.Atlas!;
-        var texture = atlas.Texture;
         var glyphs = block.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            var source = atlas.Source(g.Glyph);
             var dest = new Rectangle(origin.X, origin.Y, g.Width, g.Height);
             var pivot = new Vector2(-(g.X + offset.X), -(g.Y + offset.Y));
-            Raylib.DrawTexturePro(texture, source, dest, pivot, rotation, tint);
-            Recorder?.Add(texture, true, source, dest, pivot, rotation, tint);
+            Raylib.DrawTexturePro(g.Page.Texture, g.Source, dest, pivot, rotation, tint);
+            Recorder?.Add(g.Page.Texture, true, g.Source, dest, pivot, rotation, tint);
         }
     }
 

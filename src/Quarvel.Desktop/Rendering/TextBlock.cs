@@ -2,7 +2,7 @@ using Quarvel.Engine;
 
 namespace Quarvel.Desktop.Rendering;
 
-/// <summary>A text laid out for one size and rectangle, kept until any of them changes.</summary>
+/// <summary>A text laid out for one size, rectangle and font, kept until any of them changes.</summary>
 internal sealed class TextBlock
 {
     // What the layout was made for.
@@ -12,8 +12,7 @@ internal sealed class TextBlock
     public bool Wrap, Shrink;
     public TextAnchor Alignment;
 
-    // The layout.
-    public FontAtlas? Atlas;
+    // The layout: glyphs in page order, so a text switches textures as rarely as it can.
     public float PixelSize;
     public readonly List<TextLine> Lines = new();
     public readonly List<PlacedGlyph> Glyphs = new();

@@ -1,18 +1,20 @@
 using System.Runtime.CompilerServices;
 using Quarvel.Engine;
+using Font = Quarvel.Engine.Font;
 
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// Lays texts out (wrapping, shrink-to-fit, alignment, glyph positions) and keeps each text's layout until its
-/// content, size or rectangle changes, so a steady frame only walks a ready list of glyphs. Layouts live as
-/// long as their text component does.
+/// Lays texts out with the engine's <see cref="TextFitter"/> (the same breaks and sizes the tests see), places
+/// each character's glyph from the atlas of the font that draws it, and keeps each text's layout until its
+/// content, size, font or rectangle changes, so a steady frame only walks a ready list of glyphs. Layouts live
+/// as long as their text component does.
 /// </summary>
 internal sealed class TextLayoutCache
 {
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<Text, TextBlock> _blocks = new();
-    private readonly List<TextLine> _probe = new();
+    private readonly List<(FontAtlas Atlas, int Drawn, float X, float Y)> _pen = new();
 
     public TextLayoutCache(FontLibrary fonts) => _fonts = fonts;
 
@@ -48,56 +50,19 @@ internal sealed class TextLayoutCache
         b.LineSpacing = text.LineSpacing;
         b.Alignment = text.Alignment;
 
+        var font = b.Font?.Face != null ? b.Font : null;
+        IGlyphMetrics metrics = font ?? (IGlyphMetrics)_fonts.BuiltIn;
         string content = b.Content ?? "";
-        float wrapWidth = b.Wrap ? width : 0;
-        float final = size;
-        if (b.Shrink && width > 0 && height > 0)
-        {
-            // Measure every candidate with the requested size's atlas: advances scale with the size, and the
-            // search then builds no atlas it will not draw with.
-            var measure = _fonts.Get(b.Font, size);
-            bool Fits(float s)
-            {
-                bool split = TextWrapper.Layout(content, measure, s / measure.BaseSize, wrapWidth, b.Wrap, _probe);
-                return !split && BlockHeight(_probe.Count, s, b.LineSpacing) <= height + 0.5f && TextWrapper.MaxWidth(_probe) <= width + 0.5f;
-            }
-            float low = Math.Min(minSize, size);
-            if (!Fits(size))
-            {
-                if (!Fits(low))
-                {
-                    final = low;
-                }
-                else
-                {
-                    float high = size;
-                    for (int i = 0; i < 10 && high - low > 0.25f; i++)
-                    {
-                        float mid = (low + high) * 0.5f;
-                        if (Fits(mid)) low = mid;
-                        else high = mid;
-                    }
-                    final = low;
-                }
-            }
-        }
-
-        var atlas = _fonts.Get(b.Font, final);
-        float scale = final / atlas.BaseSize;
-        b.Atlas = atlas;
-        b.PixelSize = final;
-        TextWrapper.Layout(content, atlas, scale, wrapWidth, b.Wrap, b.Lines);
-        Place(b, content, atlas, scale);
+        var fit = TextFitter.Fit(content, metrics, size, minSize, width, height, b.Wrap, b.Shrink, b.LineSpacing, b.Lines);
+        b.PixelSize = fit.Size;
+        Place(b, content, font, metrics);
     }
 
-    private static float BlockHeight(int lines, float size, float spacing) =>
-        lines <= 0 ? 0 : size + (lines - 1) * size * spacing;
-
-    private static void Place(TextBlock b, string content, FontAtlas atlas, float scale)
+    private void Place(TextBlock b, string content, Font? font, IGlyphMetrics metrics)
     {
-        b.Glyphs.Clear();
-        float lineAdvance = b.PixelSize * b.LineSpacing;
-        float blockHeight = BlockHeight(b.Lines.Count, b.PixelSize, b.LineSpacing);
+        float size = b.PixelSize;
+        float lineAdvance = size * b.LineSpacing;
+        float blockHeight = TextFitter.BlockHeight(b.Lines.Count, size, b.LineSpacing);
         int anchor = (int)b.Alignment;
         int row = anchor / 3, col = anchor % 3;
         float top = row switch
@@ -106,6 +71,10 @@ internal sealed class TextLayoutCache
             1 => (b.Height - blockHeight) * 0.5f,
             _ => b.Height - blockHeight,
         };
+        float ascent = font?.Face?.Ascent ?? 0;
+
+        // First where every character goes and which atlas draws it, so each atlas rasterises its new glyphs at once.
+        _pen.Clear();
         for (int li = 0; li < b.Lines.Count; li++)
         {
             var line = b.Lines[li];
@@ -122,19 +91,36 @@ internal sealed class TextLayoutCache
             {
                 int cp = TextWrapper.CodePointAt(content, i, out int n);
                 i += n;
-                if (!atlas.TryGlyph(cp, out int g))
+                float advance = metrics.Advance(cp) * size;
+                if (!TextWrapper.IsBreakingSpace(cp))
                 {
-                    pen += atlas.Advance(cp) * scale;
-                    continue;
+                    var (atlas, drawn, shift) = AtlasFor(font, cp, size, ascent);
+                    _fonts.Want(atlas, drawn);
+                    _pen.Add((atlas, drawn, pen, y + shift));
                 }
-                if (atlas.HasInk(g))
-                {
-                    var (ox, oy) = atlas.Offset(g);
-                    var src = atlas.Source(g);
-                    b.Glyphs.Add(new PlacedGlyph(g, pen + ox * scale, y + oy * scale, src.Width * scale, src.Height * scale));
-                }
-                pen += atlas.AdvanceOf(g) * scale;
+                pen += advance;
             }
         }
+        _fonts.RasteriseWanted();
+
+        b.Glyphs.Clear();
+        foreach (var (atlas, drawn, x, y) in _pen)
+        {
+            if (!atlas.TryGet(drawn, out var g) && !atlas.TryGet('?', out g)) continue;
+            if (g.Page == null) continue;
+            float scale = size / atlas.BaseSize;
+            b.Glyphs.Add(new PlacedGlyph(g.Page, g.Source, x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale));
+        }
+        b.Glyphs.Sort(static (p, q) => p.Page.Id.CompareTo(q.Page.Id));
+    }
+
+    // The atlas of the font in the chain that draws the character, and how far to move it down so fonts with
+    // other ascents share the first font's baseline.
+    private (FontAtlas Atlas, int Drawn, float Shift) AtlasFor(Font? font, int cp, float size, float ascent)
+    {
+        if (font == null) return (_fonts.BuiltIn, cp, 0);
+        var drawer = font.Resolve(cp, out int drawn);
+        if (drawer?.Face == null) return (_fonts.BuiltIn, cp, 0);
+        return (_fonts.Get(drawer, size), drawn, (ascent - drawer.Face.Ascent) * size);
     }
 }

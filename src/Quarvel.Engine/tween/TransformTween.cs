@@ -41,7 +41,8 @@ public sealed class TransformTween : Tween
     protected override void Apply(float eased)
     {
         if (_transform.IsDestroyed) return;
-        var v = _from + (_to - _from) * eased;
+        // The end lands exactly on the target, not a rounding away from it.
+        var v = eased == 1f ? _to : _from + (_to - _from) * eased;
         switch (_mode)
         {
             case Mode.Position: _transform.Position = v; break;

@@ -37,6 +37,9 @@ public abstract class Tween
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>Seconds left of the delay before the tween starts; 0 once it runs.</summary>
+    public float DelayRemaining => IsStarted ? 0f : MathF.Max(0f, Delay - _delayElapsed);
+
     public bool IsComplete { get; private set; }
 
     public bool IsKilled { get; private set; }

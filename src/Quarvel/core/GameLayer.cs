@@ -23,6 +23,7 @@ public sealed class GameLayer : Component
     public void SetTiles(LayerInfo layerInfo, PlayController playController, List<int> listTiles)
     {
         Id = layerInfo.LayerId;
+        playController.Board.EnsureLayer(Id);
         var offset = layerInfo.LayerPosition;
         for (int k = 0; k < layerInfo.TilePosition.Count; k++)
         {

@@ -9,7 +9,9 @@ namespace Quarvel.Core;
 
 /// <summary>
 /// The controller of the play stage and owner of the game in progress: the board of layers and tiles, the tray,
-/// the counters of the level in play and the game state. Game state changes at once; animations follow.
+/// the counters of the level in play and the game state. The rules are the board model's (<see cref="Board"/>);
+/// this controller asks it, then shows each result with tweens, sounds and panels. Game state changes at once;
+/// animations follow.
 /// </summary>
 public sealed class PlayController : StageController
 {
@@ -21,7 +23,7 @@ public sealed class PlayController : StageController
     }
 
     /// <summary>Places in the tray.</summary>
-    public const int TRAY_SIZE = 7;
+    public const int TRAY_SIZE = Board.TRAY_SIZE;
 
     /// <summary>The fixed deal of the first level: nine each of icons 0, 1 and 2.</summary>
     public static readonly int[] TUTORIAL_DEAL =
@@ -30,7 +32,6 @@ public sealed class PlayController : StageController
     private const float TRAY_STEP = 116f;
     private const float TRAY_LEFT = -348f;
     private const float TRAY_Y = 9.5f;
-    private const float OVERLAP = 100f;
 
     public LevelController LevelController = null!;
     public UiPlay UiPlay = null!;
@@ -48,7 +49,15 @@ public sealed class PlayController : StageController
     public GameObject TextTut = null!;
     public GameStatus MGameStatus;
 
+    // The scene tile of each model tile, by the model tile's index; and reusable scratch lists.
+    private readonly List<TileItem> _views = new();
+    private readonly List<BoardTile> _changed = new();
+    private readonly List<BoardTile> _scratch = new();
+
     private static DataGame Data => Preference.Instance.DataGame;
+
+    /// <summary>The rules of the level in play; a new board at every level start.</summary>
+    public Board Board { get; private set; } = new();
 
     protected override void Start()
     {
@@ -90,6 +99,8 @@ public sealed class PlayController : StageController
         GameLayers.Clear();
         ListPickTiles.Clear();
         ListPickTilesO.Clear();
+        Board = new Board();
+        _views.Clear();
         UiPlay.SetTextLevel();
         UiPlay.SetProgress(0);
         NumRevive = 0;
@@ -148,54 +159,46 @@ public sealed class PlayController : StageController
 
     // ---- Free tiles ----
 
-    /// <summary>Marks every board tile pickable or covered.</summary>
+    /// <summary>
+    /// Marks every board tile pickable or covered, by where the tiles rest (not where a flight has got to).
+    /// While the tutorial runs only its tiles may be picked.
+    /// </summary>
     public void CheckPickable()
     {
         if (!Data.TutDone)
         {
             foreach (var tile in GetAllFreePickTile())
-                tile.SetPickable(tile.LayerId == 1 && tile.IconId == 0);
+                tile.SetPickable(Board.IsTutorialTile(tile.Model));
             return;
         }
+        foreach (var layer in GameLayers)
+            foreach (var tile in layer.ListTile)
+                tile.SetPickable(tile.Picked || !Board.IsCovered(tile.Model));
+        Board.TakeChanges(_changed); // all shown already
+    }
 
-        for (int i = 0; i < GameLayers.Count; i++)
+    /// <summary>Shows the cover changes of the last moves: only the tiles they touched are looked at again.</summary>
+    public void ShowCoverChanges()
+    {
+        if (!Data.TutDone)
         {
-            var tiles = GameLayers[i].ListTile;
-            for (int a = 0; a < tiles.Count; a++)
-            {
-                var tileA = tiles[a];
-                tileA.SetPickable(true);
-                if (tileA.Picked) continue;
-                for (int j = i + 1; j < GameLayers.Count; j++)
-                {
-                    var upper = GameLayers[j].ListTile;
-                    for (int b = 0; b < upper.Count; b++)
-                    {
-                        if (upper[b].Picked) continue;
-                        if (OverLap(tileA, upper[b]))
-                        {
-                            tileA.SetPickable(false);
-                            break;
-                        }
-                    }
-                }
-            }
+            CheckPickable();
+            return;
         }
+        Board.TakeChanges(_changed);
+        foreach (var model in _changed)
+            if (!model.Cleared) _views[model.Index].SetPickable(model.Picked || !Board.IsCovered(model));
     }
 
-    /// <summary>True when the two tiles, as they stand now, are closer than 100 units on both axes.</summary>
-    public bool OverLap(TileItem tileItem1, TileItem tileItem2)
-    {
-        var a = BoardPosition(tileItem1);
-        var b = BoardPosition(tileItem2);
-        return MathF.Abs(a.X - b.X) < OVERLAP && MathF.Abs(a.Y - b.Y) < OVERLAP;
-    }
+    /// <summary>True when the two tiles' resting places are closer than 100 units on both axes.</summary>
+    public bool OverLap(TileItem tileItem1, TileItem tileItem2) => Board.Overlaps(tileItem1.Model, tileItem2.Model);
 
-    private static Vector2 BoardPosition(TileItem tile)
+    /// <summary>Puts a new scene tile on the board model; called once per tile while a layer is built.</summary>
+    public BoardTile AddToBoard(TileItem tile, int layer, int id, Vector2 restingPlace, int iconId)
     {
-        var own = tile.Transform.LocalPosition;
-        var parent = tile.Transform.Parent?.LocalPosition ?? Vector3.Zero;
-        return new Vector2(own.X + parent.X, own.Y + parent.Y);
+        var model = Board.AddTile(layer, id, restingPlace, iconId);
+        _views.Add(tile);
+        return model;
     }
 
     /// <summary>Every tile still on the board (not in the tray), layers bottom first, covered ones included.</summary>
@@ -217,27 +220,17 @@ public sealed class PlayController : StageController
         Hand.StartClick();
         GameController.AudioController?.PlayHaptic();
 
-        // A tile still flying in would otherwise finish that flight inside the tray's coordinates.
-        Tweens.Kill(tile.Transform, GameLayer.FLY_IN);
+        // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
+        tile.StopFlight();
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
-        tile.Picked = true;
+        int at = Board.Pick(tile.Model);
         tile.SetTrayLook(true);
-
-        int at = ListPickTiles.Count;
-        for (int i = ListPickTiles.Count - 1; i >= 0; i--)
-        {
-            if (ListPickTiles[i].IconId == tile.IconId)
-            {
-                at = i + 1;
-                break;
-            }
-        }
         ListPickTiles.Insert(at, tile);
         ListPickTilesO.Add(tile);
 
         RePosListPick(0);
         CheckListPick();
-        CheckPickable();
+        ShowCoverChanges();
         CheckGameWin();
         if (!Data.TutDone) TutorialStep();
     }
@@ -248,7 +241,7 @@ public sealed class PlayController : StageController
         for (int i = 0; i < ListPickTiles.Count; i++)
         {
             var tile = ListPickTiles[i];
-            tile.Transform.TweenLocalMove(TrayPlace(i), 0.25f).SetDelay(delay).SetEase(Ease.Linear);
+            tile.MoveToTray(TrayPlace(i), delay);
             tile.Transform.SetAsLastSibling();
         }
     }
@@ -259,51 +252,34 @@ public sealed class PlayController : StageController
     /// <summary>Clears every three-in-a-row from the tray; a full tray without one loses the attempt.</summary>
     public void CheckListPick()
     {
-        while (true)
+        while (Board.TryClearTriple(out var triple))
         {
-            int start = -1, count = 0;
-            for (int j = 0; j + 1 < ListPickTiles.Count; j++)
-            {
-                if (ListPickTiles[j].IconId == ListPickTiles[j + 1].IconId)
-                {
-                    count++;
-                    if (count == 2)
-                    {
-                        start = j - 1;
-                        break;
-                    }
-                }
-                else
-                {
-                    count = 0;
-                }
-            }
-
-            if (start < 0)
-            {
-                if (ListPickTiles.Count >= TRAY_SIZE) Lost();
-                return;
-            }
-
             GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_CLEAN);
-            for (int n = 0; n < 3; n++)
-            {
-                var tile = ListPickTiles[start];
-                tile.GameLayer.ListTile.Remove(tile);
-                var go = tile.GameObject;
-                tile.Transform.TweenScale(0f, 0.2f).SetEase(Ease.Linear).SetDelay(0.25f).OnComplete(() => Destroy(go));
-                ListPickTilesO.Remove(tile);
-                ListPickTiles.RemoveAt(start);
-            }
+            ShrinkAway(triple.First);
+            ShrinkAway(triple.Second);
+            ShrinkAway(triple.Third);
+            ListPickTiles.RemoveRange(triple.Start, 3);
             CompleteTile += 3;
             UiPlay.SetProgress(CompleteTile / (float)TotalTile);
             RePosListPick(0.25f);
         }
+        if (Board.IsTrayFull) Lost();
+    }
+
+    // A cleared tile leaves its layer and the pick order at once, and shrinks away once it has reached the tray.
+    private void ShrinkAway(BoardTile model)
+    {
+        var tile = _views[model.Index];
+        tile.GameLayer.ListTile.Remove(tile);
+        ListPickTilesO.Remove(tile);
+        var go = tile.GameObject;
+        tile.Transform.TweenScale(0f, 0.2f).SetEase(Ease.Linear).SetDelay(0.25f).OnComplete(() => Destroy(go));
     }
 
     private void Lost()
     {
         Log.Info("GameOver");
+        UiPlay.ShakeTray();
         GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
         MGameStatus = GameStatus.GAMEOVER;
         UiPlay.Lose.Show();
@@ -313,8 +289,7 @@ public sealed class PlayController : StageController
 
     private void CheckGameWin()
     {
-        foreach (var layer in GameLayers)
-            if (layer.ListTile.Count > 0) return;
+        if (!Board.IsCleared) return;
         Log.Info("WIN");
         StartCoroutine(_Win());
     }
@@ -376,47 +351,12 @@ public sealed class PlayController : StageController
     public void Help()
     {
         if (EmptyStock(Data.NumHelp)) return;
-
-        TileItem? target = null;
-        int need;
-        var pickList = new List<TileItem>();
-        if (ListPickTiles.Count > 0)
+        if (!Board.PlanHelp(_scratch)) return;
+        // Each pick below changes the tray, so walk a copy of the plan.
+        Span<BoardTile> picks = [.. _scratch];
+        foreach (var model in picks)
         {
-            need = 2;
-            target = ListPickTiles[0];
-            for (int i = 0; i + 1 < ListPickTiles.Count; i++)
-            {
-                if (ListPickTiles[i].IconId == ListPickTiles[i + 1].IconId)
-                {
-                    target = ListPickTiles[i];
-                    need = 1;
-                    break;
-                }
-            }
-        }
-        else
-        {
-            need = 3;
-            foreach (var layer in GameLayers)
-                foreach (var tile in layer.ListTile)
-                    if (!tile.Picked) target = tile;
-            if (target != null) pickList.Add(target);
-        }
-
-        if (target == null || ListPickTiles.Count + need > TRAY_SIZE) return;
-
-        foreach (var layer in GameLayers)
-        {
-            foreach (var tile in layer.ListTile)
-            {
-                if (pickList.Count >= need) break;
-                if (!tile.Picked && tile.IconId == target.IconId && !pickList.Contains(tile)) pickList.Add(tile);
-            }
-            if (pickList.Count >= need) break;
-        }
-
-        foreach (var tile in pickList)
-        {
+            var tile = _views[model.Index];
             tile.SetPickable(true);
             PickTile(tile);
         }
@@ -427,13 +367,14 @@ public sealed class PlayController : StageController
     public void RefreshBoard()
     {
         if (EmptyStock(Data.NumRefresh)) return;
-        var tiles = GetAllFreePickTile();
-        int n = tiles.Count;
-        var icons = new List<int>(n);
-        foreach (var t in tiles) icons.Add(t.IconId);
+        Board.BoardTiles(_scratch);
+        int n = _scratch.Count;
         var p = LevelController.RandomNumbers(n, n);
         if (p != null)
-            for (int i = 0; i < n; i++) tiles[i].SetIdIcon(icons[p[i]]);
+        {
+            Board.ShuffleIcons(p, _scratch);
+            foreach (var model in _scratch) _views[model.Index].ShowIcon();
+        }
         Data.NumRefresh -= 1;
     }
 
@@ -450,9 +391,8 @@ public sealed class PlayController : StageController
     /// <summary>The first tutorial tile on the board (layer 1, icon 0), or null.</summary>
     public TileItem? GetAvailTutTile()
     {
-        foreach (var tile in GetAllFreePickTile())
-            if (tile.LayerId == 1 && tile.IconId == 0) return tile;
-        return null;
+        var model = Board.TutorialTile();
+        return model == null ? null : _views[model.Index];
     }
 
     private void TutorialStep()

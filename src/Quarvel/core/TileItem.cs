@@ -3,21 +3,40 @@ using Quarvel.Engine;
 
 namespace Quarvel.Core;
 
-/// <summary>One tile: its icon, where it belongs on the board, and whether it stands in the tray.</summary>
+/// <summary>
+/// One tile on screen: shows its board-model tile (icon, shade, where it stands) and takes its taps. The rules
+/// live in the model; this component only follows them, animating each change after it has happened.
+/// </summary>
 public sealed class TileItem : Component
 {
+    /// <summary>Id of a tile's moves between the board and the tray, so a new move replaces the one under way.</summary>
+    public static readonly object TRAY_MOVE = "tray-move";
+
+    /// <summary>Id of the flight back to the board after an undo.</summary>
+    public static readonly object RETURN_MOVE = "return-move";
+
     public PlayController PlayController = null!;
     public Vector3 OrigilPosition;
-    public int Id;
-    public int IconId;
     public Image ImageIcon = null!;
     public Button Button = null!;
     public Sprite?[] SpritesIcon = [];
-    public int LayerId;
-    public bool Picked;
     public Image ImageBlur = null!;
     public GameLayer GameLayer = null!;
     public Vector3Int TilePosision;
+
+    private Tween? _trayMove;
+
+    /// <summary>This tile in the board model; set by <see cref="SetInfo"/>.</summary>
+    public BoardTile Model { get; private set; } = null!;
+
+    public int Id => Model.Id;
+
+    public int IconId => Model.IconId;
+
+    public int LayerId => Model.LayerId;
+
+    /// <summary>True while the tile stands in the tray.</summary>
+    public bool Picked => Model.Picked;
 
     protected override void Start()
     {
@@ -27,24 +46,36 @@ public sealed class TileItem : Component
         });
     }
 
+    /// <summary>
+    /// Fills the tile's record. The tile stands on its cell at this moment, so this is where it joins the board
+    /// model and where <see cref="OrigilPosition"/> is taken.
+    /// </summary>
     public void SetInfo(int id, int layer, int idIcon, PlayController playController, GameLayer gameLayer)
     {
-        Id = id;
-        IconId = idIcon;
-        LayerId = layer;
+        Model = playController.AddToBoard(this, layer, id, RestingPlace(), idIcon);
         ImageIcon.Sprite = SpritesIcon[idIcon];
         OrigilPosition = Transform.Position;
         PlayController = playController;
-        Picked = false;
         SetPickable(true);
         GameLayer = gameLayer;
     }
 
+    // The board position the cover rule reads: the tile's place within its layer plus the layer's own place.
+    private Vector2 RestingPlace()
+    {
+        var own = Transform.LocalPosition;
+        var layer = Transform.Parent?.LocalPosition ?? Vector3.Zero;
+        return new Vector2(own.X + layer.X, own.Y + layer.Y);
+    }
+
     public void SetIdIcon(int idIcon)
     {
-        IconId = idIcon;
-        ImageIcon.Sprite = SpritesIcon[idIcon];
+        PlayController.Board.SetIcon(Model, idIcon);
+        ShowIcon();
     }
+
+    /// <summary>Shows the icon the model holds.</summary>
+    public void ShowIcon() => ImageIcon.Sprite = SpritesIcon[Model.IconId];
 
     /// <summary>A free tile takes taps; a covered one shows its shade and ignores them.</summary>
     public void SetPickable(bool isPickable)
@@ -63,17 +94,47 @@ public sealed class TileItem : Component
         if (Button.TargetGraphic != null) Button.TargetGraphic.RaycastTarget = !inTray;
     }
 
-    /// <summary>Flies back from the tray to its place on the board.</summary>
+    /// <summary>
+    /// Moves to a tray place after <paramref name="delay"/> seconds. A move already planned for this tile is
+    /// replaced, and a new one never starts before the wait of the one it replaces: the tile always ends at the
+    /// place it was sent to last, and still closes up only once a cleared triple has shrunk away.
+    /// </summary>
+    public void MoveToTray(Vector3 place, float delay)
+    {
+        if (_trayMove is { IsActive: true })
+        {
+            delay = MathF.Max(delay, _trayMove.DelayRemaining);
+            _trayMove.Kill();
+        }
+        _trayMove = Transform.TweenLocalMove(place, 0.25f).SetDelay(delay).SetEase(Ease.Linear).SetId(TRAY_MOVE);
+    }
+
+    /// <summary>Stops the tile's flights (in from the layer origin, or back from the tray); a spin goes on.</summary>
+    public void StopFlight()
+    {
+        Tweens.Kill(Transform, GameLayer.FLY_IN);
+        Tweens.Kill(Transform, RETURN_MOVE);
+    }
+
+    /// <summary>
+    /// Returns from the tray to the board: at once in the model, so it covers what lies under it again, and then
+    /// on screen, flying home upright.
+    /// </summary>
     public void Undo()
     {
-        Picked = false;
+        PlayController.Board.Return(Model);
         SetTrayLook(false);
         Transform.KillTweens();
-        Transform.TweenMove(OrigilPosition, 0.25f).OnComplete(() =>
+        _trayMove = null;
+        // Stopping a fly-in spin halfway would leave the tile askew: finish the turn on the way home.
+        if (Transform.LocalRotation != 0f)
+            Transform.TweenRotate(360f, 0.25f).SetEase(Ease.Linear).OnComplete(() => Transform.LocalRotation = 0f);
+        Transform.TweenMove(OrigilPosition, 0.25f).SetId(RETURN_MOVE).OnComplete(() =>
         {
             PlayController.CheckPickable();
             GameLayer.ResortTile();
         });
         Transform.SetParent(GameLayer.Transform, worldPositionStays: true);
+        PlayController.ShowCoverChanges();
     }
 }

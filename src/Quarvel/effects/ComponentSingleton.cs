@@ -36,6 +36,9 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
         }
     }
 
+    /// <summary>Whether the one instance is there already, without making it.</summary>
+    public static bool Exists => !s_IsDestroyed && (IsAlive(s_Instance) || FindObjectOfType<T>() != null);
+
     /// <summary>False once the singleton has been destroyed (during shutdown).</summary>
     public static bool IsLive => !s_IsDestroyed;
 

@@ -32,6 +32,10 @@ public static class DATA_RESOURCES
 
     public static class FONTS
     {
+        /// <summary>Latin, Cyrillic and Vietnamese; every other font falls back to it.</summary>
         public const string MAIN = "Fonts/Main";
+
+        /// <summary>A language with a script of its own has its font here, named after the language.</summary>
+        public const string FOLDER = "Fonts/";
     }
 }

@@ -1,5 +1,5 @@
 using Quarvel.Engine;
-using Quarvel.Services;
+using Quarvel.Shell;
 
 namespace Quarvel.Screens;
 
@@ -23,7 +23,7 @@ public sealed class DialogEscape : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || AdNetwork.OwnsInput) return;
+        if (!Input.GetKeyDown(Key.Escape) || GameController.AdsController?.AdvertOwnsInput == true) return;
         var top = TopDialog();
         if (top?.GetComponent<EscapeClose>()?.CloseButton?.Press() == true) _closedFrame = Time.FrameCount;
     }

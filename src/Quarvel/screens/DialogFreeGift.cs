@@ -1,7 +1,6 @@
-using System.Numerics;
-using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -31,45 +30,12 @@ public sealed class DialogFreeGift : Popup
 
     public static Template BuildTemplate() => new("DialogFreeGift", parent =>
     {
-        var root = UiFactory.Fill("DialogFreeGift", parent!);
-        var popup = root.GameObject.AddComponent<DialogFreeGift>();
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1080), 700, "gift_title", "Free Gift", out popup.BackgroundBlur);
-        popup.Group = group;
-
-        popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(405, 475));
-
-        var glow = UiFactory.Image("Glow", group, "glow", new Vector2(520, 520), new Vector2(0, 260));
-        glow.Color = new Color(1f, 0.85f, 0.45f, 0.75f);
-        glow.RaycastTarget = false;
-        UiFactory.Image("Gift", group, "deco_gift", new Vector2(300, 300), new Vector2(0, 260)).RaycastTarget = false;
-
-        Loc.Bind(UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30)), "gift_message");
-
-        string[] glyphs = ["undo", "help", "shuffle"];
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            var x = (i - 1) * 200f;
-            var item = UiFactory.Image("Booster" + i, group, "button_round_blue", new Vector2(120, 120), new Vector2(x, -140));
-            item.RaycastTarget = false;
-            UiFactory.Image("Glyph", item.Transform, "glyph_" + glyphs[i], new Vector2(66, 66), new Vector2(0, 2)).RaycastTarget = false;
-            UiFactory.Label("Amount", item.Transform, "+2", 40, UiFactory.Ink, new Vector2(100, 50), new Vector2(0, -88));
-        }
-
-        popup.ButtonWatch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -345), Loc.Text("gift_watch", "Watch"), out var watchLabel);
-        Loc.Bind(watchLabel, "gift_watch");
-        watchLabel.RectTransform.SizeDelta = new Vector2(340, 110);
-        watchLabel.RectTransform.AnchoredPosition = new Vector2(50, 4);
-        UiFactory.Image("Glyph", popup.ButtonWatch.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;
-
-        // A quieter way out under the main button.
-        var later = UiFactory.Image("ButtonClose2", group, (Sprite?)null, new Vector2(400, 80), new Vector2(0, -470));
-        later.Color = Color.Clear;
-        popup.ButtonClose2 = later.GameObject.AddComponent<Button>();
-        popup.ButtonClose2.Transition = ButtonTransition.None;
-        later.GameObject.AddComponent<AdditionButton>();
-        Loc.Bind(UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks", "No, thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70)), "gift_no_thanks");
-
-        root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonClose;
-        return root.GameObject;
+        var view = DialogFreeGiftLayout.Build(parent!);
+        var popup = AttachTo<DialogFreeGift>(view);
+        popup.ButtonWatch = view.ButtonWatch;
+        popup.ButtonClose = view.ButtonClose;
+        popup.ButtonClose2 = view.ButtonClose2;
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
+        return view.Root.GameObject;
     });
 }

@@ -1,9 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Quarvel.Core;
-using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -85,81 +84,15 @@ public sealed class DialogLevels : Popup
 
     public static Template BuildTemplate() => new("DialogLevels", parent =>
     {
-        var root = UiFactory.Fill("DialogLevels", parent!);
-        var popup = root.GameObject.AddComponent<DialogLevels>();
-        var group = UiFactory.DialogFrame(root, new Vector2(900, 1440), 720, "select_level", "Select Level", out popup.BackgroundBlur);
-        popup.Group = group;
-
-        popup.ButtonClose = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(415, 655));
-
-        // The level being played, under the title.
-        var playing = UiFactory.Node("Playing", group, new Vector2(420, 64), new Vector2(0, 580));
-        var play = UiFactory.Image("Glyph", playing, "glyph_play", new Vector2(40, 40), new Vector2(-120, 0));
-        play.Color = UiFactory.SoftInk;
-        play.RaycastTarget = false;
-        popup.TextLevel = UiFactory.Label("TextLevel", playing, "Level 1", 44, UiFactory.SoftInk, new Vector2(220, 64), new Vector2(20, 0));
-
-        // Chapter row: back, the chapter's name, next.
-        popup.ButtonBack = UiFactory.RoundButton("ButtonBack", group, "blue", "next", 124, new Vector2(-320, 470));
-        popup.ButtonBack.Transform.Find("Glyph")!.LocalRotation = 180;
-        popup.ButtonBack.GameObject.AddComponent<CanvasGroup>();
-        popup.ButtonNext = UiFactory.RoundButton("ButtonNext", group, "blue", "next", 124, new Vector2(320, 470));
-        popup.ButtonNext.GameObject.AddComponent<CanvasGroup>();
-        popup.TextChapter = UiFactory.Label("TextChapter", group, "Chapter 1", 62, UiFactory.Ink, new Vector2(460, 96), new Vector2(0, 470));
-
-        var inset = UiFactory.Sliced("Grid", group, "panel", new Vector2(800, 1040), new Vector2(0, -130));
-        inset.Color = new Color(0.93f, 0.89f, 0.83f, 1f);
-        inset.RaycastTarget = false;
-
-        var face = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_FACE);
-        var hover = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_HOVER);
-        popup.levelItems = new LevelItem[LEVELS_PER_CHAPTER];
-        for (int i = 0; i < LEVELS_PER_CHAPTER; i++)
-        {
-            var position = new Vector2(-270 + 180 * (i % 4), 400 - 200 * (i / 4));
-            popup.levelItems[i] = Item(inset.Transform, i, position, face, hover);
-        }
-
-        root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonClose;
-        return root.GameObject;
+        var view = DialogLevelsLayout.Build(parent!, LEVELS_PER_CHAPTER);
+        var popup = AttachTo<DialogLevels>(view);
+        popup.ButtonClose = view.ButtonClose;
+        popup.TextLevel = view.TextLevel;
+        popup.ButtonBack = view.ButtonBack;
+        popup.ButtonNext = view.ButtonNext;
+        popup.TextChapter = view.TextChapter;
+        popup.levelItems = Array.ConvertAll(view.Items, LevelItem.Attach);
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
+        return view.Root.GameObject;
     });
-
-    // A tile with the level's number. The current level has a golden rim and a glow behind it that pulse; done
-    // and locked levels wear a corner badge.
-    private static LevelItem Item(Transform parent, int index, Vector2 position, Sprite? face, Sprite? hover)
-    {
-        var size = new Vector2(150, 166);
-        var node = UiFactory.Node("Level" + (index + 1).ToString(CultureInfo.InvariantCulture), parent, size, position);
-        var item = node.GameObject.AddComponent<LevelItem>();
-
-        var current = UiFactory.Node("GoCurrent", node, size);
-        var glow = UiFactory.Image("Glow", current, "glow", new Vector2(280, 280), new Vector2(0, 4));
-        glow.Color = new Color(1f, 0.7f, 0.15f, 1f);
-        glow.RaycastTarget = false;
-        UiFactory.Image("Rim", current, hover, new Vector2(184, 202)).RaycastTarget = false;
-        item.GoCurrent = current.GameObject;
-
-        var tile = UiFactory.Image("Button", node, face, size);
-        var shine = UiFactory.Image("Hover", tile.Transform, hover, size);
-        shine.RaycastTarget = false;
-        item.Button = tile.GameObject.AddComponent<Button>();
-        item.Button.HoverObject = shine.GameObject;
-        item.Button.HoverGlow = 0.06f;
-        tile.GameObject.AddComponent<AdditionButton>();
-
-        item.TextLevel = UiFactory.Label("TextLevel", tile.Transform, "1", 56, UiFactory.Ink, new Vector2(130, 90), new Vector2(0, 10));
-        item.GoDone = Badge(tile.Transform, "GoDone", "button_round_green", "check", Color.White);
-        item.GoLock = Badge(tile.Transform, "GoLock", "button_round", "lock", UiFactory.SoftInk);
-        return item;
-    }
-
-    private static GameObject Badge(Transform tile, string name, string disc, string glyph, Color glyphColor)
-    {
-        var badge = UiFactory.Image(name, tile, disc, new Vector2(62, 62), new Vector2(50, -56));
-        badge.RaycastTarget = false;
-        var g = UiFactory.Image("Glyph", badge.Transform, "glyph_" + glyph, new Vector2(34, 34), new Vector2(0, 1));
-        g.Color = glyphColor;
-        g.RaycastTarget = false;
-        return badge.GameObject;
-    }
 }

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -24,33 +24,8 @@ public sealed class DialogLoad : Popup
 
     public static Template BuildTemplate() => new("DialogLoad", parent =>
     {
-        var root = UiFactory.Fill("DialogLoad", parent!);
-        var popup = root.GameObject.AddComponent<DialogLoad>();
-
-        // Opaque, so nothing of the stage being replaced shows through.
-        popup.BackgroundBlur = UiFactory.Backdrop(root, Color.FromHex("#eaf4f8"));
-        var pattern = UiFactory.Fill("Pattern", root).GameObject.AddComponent<Image>();
-        pattern.Sprite = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.BACKGROUNDS + "bg_play");
-        pattern.GameObject.AddComponent<AspectCover>();
-
-        var group = UiFactory.Fill("Group", root);
-        popup.Group = group;
-        UiFactory.Image("Logo", group, "logo", new Vector2(720, 300), new Vector2(0, 260)).PreserveAspect = true;
-
-        var row = UiFactory.Node("Tiles", group, new Vector2(480, 160), new Vector2(0, -120));
-        var tiles = row.GameObject.AddComponent<LoadingTiles>();
-        int[] icons = [0, 1, 2];
-        for (int i = 0; i < icons.Length; i++)
-        {
-            var tile = UiFactory.Node("Tile" + i, row, new Vector2(112, 124), new Vector2((i - 1) * 140, 0));
-            UiFactory.Image("Face", tile, Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_FACE), new Vector2(112, 124));
-            var icon = UiFactory.Image("Icon", tile, Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.ICON_BASE + icons[i].ToString("00", System.Globalization.CultureInfo.InvariantCulture)), new Vector2(84, 84), new Vector2(0, 6));
-            icon.RaycastTarget = false;
-            tiles.Tiles.Add(tile);
-        }
-
-        var label = Loc.Bind(UiFactory.Label("Loading", group, Loc.Text("loading", "Loading…"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300)), "loading");
-        label.ShadowColor = new Color(1, 1, 1, 0.6f);
-        return root.GameObject;
+        var view = DialogLoadLayout.Build(parent!);
+        AttachTo<DialogLoad>(view);
+        return view.Root.GameObject;
     });
 }

@@ -1,9 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Quarvel.Core;
-using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -134,10 +133,8 @@ public sealed class DialogPause : Popup
             Log.Warning($"settings: no language for button {index}");
             return;
         }
-        var data = Data;
-        data.Language = languages[index];
-        LocalizationService.Instance!.Localization = data.Language;
-        CurrentLANG.Content = Capitals(data.Language);
+        LanguageChoice.Choose(languages[index]);
+        CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
         Play?.UiPlay.SetTextLevel();
     }
@@ -159,111 +156,34 @@ public sealed class DialogPause : Popup
 
     public static Template BuildTemplate() => new("DialogPause", parent =>
     {
-        var root = UiFactory.Fill("DialogPause", parent!);
-        var popup = root.GameObject.AddComponent<DialogPause>();
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1320), 700, "settings_title", "Settings", out popup.BackgroundBlur);
-        popup.Group = group;
-
-        popup.ButtonClose2 = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 595));
-
-        // The three switches, each with its name underneath.
-        popup.ButtonSound = Switch(group, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", "Sound", out popup.GoSoundOn, out popup.GoSoundOff);
-        popup.ButtonVibrate = Switch(group, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", "Vibration", out popup.GoVibOn, out popup.GoVibOff);
-        popup.ButtonDarkMode = Switch(group, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", "Dark Mode", out popup.DarkModeOn, out popup.DarkModeOff);
-
-        var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 190));
-        rule.Color = UiFactory.Ink.WithAlpha(0.12f);
-        rule.RaycastTarget = false;
-
-        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language", "Language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 130)), "language");
-        popup.ButtonLANG = UiFactory.PillButton("ButtonLANG", group, "blue", new Vector2(600, 130), new Vector2(0, 25), "ENGLISH", out popup.CurrentLANG, 52);
-        FitLabelBesideGlyph(popup.CurrentLANG, popup.ButtonLANG, "globe", 600, 130);
-
-        popup.ButtonReplay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -145), 380, "replay", "Replay");
-        popup.ButtonResume = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -145), 380, "levels", "Levels");
-        popup.ButtonRate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -305), 600, "rate", "Rate Us");
-        popup.ButtonPause = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -490), Loc.Text("continue", "Continue"), out var resume, 60);
-        Loc.Bind(resume, "continue");
-        FitLabelBesideGlyph(resume, popup.ButtonPause, "play", 600, 150);
-
-        popup.GoChooseLANG = BuildChooser(root, out popup.ButtonsChooseLANG);
-
-        root.GameObject.AddComponent<EscapeClose>().CloseButton = popup.ButtonClose2;
-        return root.GameObject;
-    });
-
-    // A round switch: the "on" mark is the glyph with a green check, the "off" mark the faded glyph with a red cross.
-    private static Button Switch(Transform group, string name, string color, string glyph, string glyphOff, float x, string key, string english, out GameObject on, out GameObject off)
-    {
-        const float d = 180;
-        const float y = 400;
-        var face = UiFactory.Image(name, group, "button_round_" + color, new Vector2(d, d), new Vector2(x, y));
-        var button = face.GameObject.AddComponent<Button>();
-        face.GameObject.AddComponent<AdditionButton>();
-
-        on = UiFactory.Fill("On", face.Transform).GameObject;
-        UiFactory.Image("Glyph", on.Transform, "glyph_" + glyph, new Vector2(d * 0.55f, d * 0.55f), new Vector2(0, d * 0.02f)).RaycastTarget = false;
-        Mark(on.Transform, "button_round_green", "check", d);
-
-        off = UiFactory.Fill("Off", face.Transform).GameObject;
-        var faded = UiFactory.Image("Glyph", off.Transform, "glyph_" + glyphOff, new Vector2(d * 0.55f, d * 0.55f), new Vector2(0, d * 0.02f));
-        faded.Color = Color.White.WithAlpha(0.5f);
-        faded.RaycastTarget = false;
-        Mark(off.Transform, "badge", "close", d);
-
-        Loc.Bind(UiFactory.Label("Caption", group, Loc.Text(key, english), 40, UiFactory.Ink, new Vector2(250, 56), new Vector2(x, y - d / 2 - 42)), key);
-        return button;
-    }
-
-    private static void Mark(Transform parent, string disc, string glyph, float d)
-    {
-        var badge = UiFactory.Image("Mark", parent, disc, new Vector2(68, 68), new Vector2(d * 0.34f, -d * 0.34f));
-        badge.RaycastTarget = false;
-        UiFactory.Image("Glyph", badge.Transform, "glyph_" + glyph, new Vector2(38, 38), new Vector2(0, 1)).RaycastTarget = false;
-    }
-
-    private static Button IconPill(Transform group, string name, string color, string glyph, Vector2 position, float width, string key, string english)
-    {
-        var button = UiFactory.PillButton(name, group, color, new Vector2(width, 130), position, Loc.Text(key, english), out var label, 50);
-        Loc.Bind(label, key);
-        FitLabelBesideGlyph(label, button, glyph, width, 130);
-        return button;
-    }
-
-    // Moves a pill's label right to make room for a glyph at its left end.
-    private static void FitLabelBesideGlyph(Text label, Button button, string glyph, float width, float height)
-    {
-        float g = height * 0.56f;
-        float left = -width / 2 + 40 + g / 2;
-        UiFactory.Image("Glyph", button.Transform, "glyph_" + glyph, new Vector2(g, g), new Vector2(left, 5)).RaycastTarget = false;
-        float textLeft = left + g / 2 + 14;
-        float textRight = width / 2 - 40;
-        label.RectTransform.SizeDelta = new Vector2(textRight - textLeft, height - 34);
-        label.RectTransform.AnchoredPosition = new Vector2((textLeft + textRight) / 2, 4);
-    }
-
-    // The chooser covers the whole dialog; a tap anywhere but on a language closes it.
-    private static Button BuildChooser(Transform root, out Button[] languageButtons)
-    {
-        var shade = UiFactory.Backdrop(root, new Color(0.08f, 0.06f, 0.16f, 0.45f));
-        shade.GameObject.Name = "GoChooseLANG";
-        var chooser = shade.GameObject.AddComponent<Button>();
-        chooser.Transition = ButtonTransition.None;
-
-        var panel = UiFactory.Node("Panel", shade.Transform, new Vector2(820, 920), new Vector2(0, 40));
-        UiFactory.Sliced("Frame", panel, "panel", new Vector2(820, 920));
-        var ribbon = UiFactory.Sliced("Ribbon", panel, "panel_header", new Vector2(680, 120), new Vector2(0, 444));
-        ribbon.RaycastTarget = false;
-        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language", "Choose Language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
-
-        var names = LanguageNames.Native;
-        languageButtons = new Button[names.Count];
-        for (int i = 0; i < names.Count; i++)
+        var view = DialogPauseLayout.Build(parent!, LanguageNames.Native);
+        var popup = AttachTo<DialogPause>(view);
+        popup.ButtonClose2 = view.ButtonClose2;
+        popup.ButtonSound = view.ButtonSound;
+        popup.GoSoundOn = view.GoSoundOn;
+        popup.GoSoundOff = view.GoSoundOff;
+        popup.ButtonVibrate = view.ButtonVibrate;
+        popup.GoVibOn = view.GoVibOn;
+        popup.GoVibOff = view.GoVibOff;
+        popup.ButtonDarkMode = view.ButtonDarkMode;
+        popup.DarkModeOn = view.DarkModeOn;
+        popup.DarkModeOff = view.DarkModeOff;
+        popup.ButtonLANG = view.ButtonLANG;
+        popup.CurrentLANG = view.CurrentLANG;
+        popup.ButtonReplay = view.ButtonReplay;
+        popup.ButtonResume = view.ButtonResume;
+        popup.ButtonRate = view.ButtonRate;
+        popup.ButtonPause = view.ButtonPause;
+        popup.GoChooseLANG = view.GoChooseLANG;
+        popup.ButtonsChooseLANG = view.ButtonsChooseLANG;
+        // Each language's name is written in that language's own letters, whatever the language in use.
+        var languages = TextData.LANGUAGE;
+        for (int i = 0; i < view.ButtonsChooseLANG.Length && i < languages.Length; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -185 : 185, 285 - (i / 2) * 146);
-            languageButtons[i] = UiFactory.PillButton("Language" + i, panel, "blue", new Vector2(350, 124), position, names[i], out _, 48);
+            var name = view.ButtonsChooseLANG[i].GetComponentInChildren<Text>(includeInactive: true);
+            if (name != null) name.Font = LanguageFonts.For(languages[i]);
         }
-        shade.GameObject.SetActive(false);
-        return chooser;
-    }
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose2;
+        return view.Root.GameObject;
+    });
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -13,6 +14,18 @@ public sealed class LevelItem : Component
     public GameObject GoCurrent = null!;
     public Button Button = null!;
     public int Level;
+
+    /// <summary>Makes the tile of <paramref name="view"/> a level button.</summary>
+    public static LevelItem Attach(LevelItemView view)
+    {
+        var item = view.Node.GameObject.AddComponent<LevelItem>();
+        item.TextLevel = view.TextLevel;
+        item.GoDone = view.GoDone;
+        item.GoLock = view.GoLock;
+        item.GoCurrent = view.GoCurrent;
+        item.Button = view.Button;
+        return item;
+    }
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using Quarvel.Core;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -13,6 +14,15 @@ public sealed class Lose : EndPanel
     public Button ButtonReplay = null!;
     public Button ButtonRevive = null!;
     public PlayController PlayController = null!;
+
+    /// <summary>Makes the panel of <paramref name="view"/> the lose panel.</summary>
+    public static Lose Attach(LosePanelView view)
+    {
+        var panel = AttachTo<Lose>(view);
+        panel.ButtonReplay = view.ButtonReplay;
+        panel.ButtonRevive = view.ButtonRevive;
+        return panel;
+    }
 
     protected override void Start()
     {

@@ -1,4 +1,3 @@
-using Quarvel.Services;
 using Quarvel.Shell;
 
 namespace Quarvel.Screens;
@@ -10,7 +9,7 @@ public static class PlayKeys
     {
         get
         {
-            if (AdNetwork.OwnsInput) return false;
+            if (GameController.AdsController?.AdvertOwnsInput == true) return false;
             var dialogs = GameController.DialogManager;
             return dialogs == null || dialogs.GetNumberActiveDialog() == 0;
         }

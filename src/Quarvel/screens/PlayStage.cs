@@ -3,6 +3,8 @@ using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -96,34 +98,45 @@ public static class PlayStage
 
     private static void Build()
     {
-        var canvasGo = UiFactory.Canvas("PlayCanvas", null, 0, 1f);
+        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 1f);
         var canvas = canvasGo.Transform;
 
         var ui = canvasGo.AddComponent<UiPlay>();
 
         // Backgrounds, tinted by the theme.
-        var bg = UiFactory.Fill("Background", canvas).GameObject.AddComponent<Image>();
-        bg.Sprite = Load(DATA_RESOURCES.SPRITES.BACKGROUNDS + "bg_play");
-        bg.RectTransform.SizeDelta = new Vector2(0, 0);
-        ui.ImageBackground = bg;
-        ui.ImageCenterBkg = UiFactory.Image("CenterBkg", canvas, Load(DATA_RESOURCES.SPRITES.BACKGROUNDS + "center_bkg"), new Vector2(1040, 1000), new Vector2(0, 100));
-        ui.ImageCenterBkg.RaycastTarget = false;
-        var top = UiFactory.Anchored("TopBkg", canvas, new Vector2(0.5f, 1f), new Vector2(1080, 340));
-        ui.ImageTopBkg = top.GameObject.AddComponent<Image>();
-        ui.ImageTopBkg.Sprite = Load(DATA_RESOURCES.SPRITES.BACKGROUNDS + "top_bkg");
+        var backgrounds = HudLayout.Backgrounds(canvas);
+        ui.ImageBackground = backgrounds.Background;
+        ui.ImageCenterBkg = backgrounds.CenterBkg;
+        ui.ImageTopBkg = backgrounds.TopBkg;
 
-        BuildTopBar(canvas, ui);
+        var bar = HudLayout.TopBar(canvas);
+        ui.ButtonPause = bar.ButtonPause;
+        ui.ButtonGift = bar.ButtonGift;
+        ui.TextLevel = bar.TextLevel;
+        ui.ImageProgress = bar.ImageProgress;
+        ui.ImageStars = bar.ImageStars;
+        ui.SpStarW = bar.SpStarW;
+        ui.SpStarY = bar.SpStarY;
 
-        // The tray and the board.
-        UiFactory.Image("TrayBkg", canvas, "tray", new Vector2(870, 150), TrayCentre).RaycastTarget = false;
+        // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
-        var picked = UiFactory.Node("PickedBoard", canvas, Vector2.Zero, TrayCentre - new Vector2(0, 9.5f));
+        var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
+        ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
+        ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
+        ui.ImageTray.RaycastTarget = false;
+        var picked = UiFactory.Node("PickedBoard", tray, Vector2.Zero, new Vector2(0, -9.5f));
 
-        var tutorial = BuildTutorialHint(canvas);
-        BuildBoosters(canvas, ui);
+        var tutorial = HudLayout.TutorialHint(canvas);
+        var boosters = HudLayout.Boosters(canvas, BoosterRow);
+        ui.ButtonRedo = boosters.ButtonRedo;
+        ui.TextRedo = boosters.TextRedo;
+        ui.ButtonHelp = boosters.ButtonHelp;
+        ui.TextHelp = boosters.TextHelp;
+        ui.ButtonRefresh = boosters.ButtonRefresh;
+        ui.TextRefresh = boosters.TextRefresh;
         var hand = BuildHand(canvas);
-        ui.Win = BuildWin(canvas);
-        ui.Lose = BuildLose(canvas);
+        ui.Win = Win.Attach(EndPanelLayout.Win(canvas));
+        ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
 
         // The controller sits last so that the win effects it spawns are drawn over everything.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
@@ -146,72 +159,6 @@ public static class PlayStage
         ui.Lose.PlayController = play;
     }
 
-    private static void BuildTopBar(Transform canvas, UiPlay ui)
-    {
-        var bar = UiFactory.Anchored("TopBar", canvas, new Vector2(0.5f, 1f), new Vector2(1080, 330));
-        ui.ButtonPause = UiFactory.RoundButton("ButtonPause", bar, "blue", "pause", 128, new Vector2(-430, 95));
-        ui.ButtonGift = UiFactory.RoundButton("ButtonGift", bar, "orange", "gift", 128, new Vector2(430, 95));
-        // White with a dark outline reads on the light bar and on its dark-mode tint alike.
-        ui.TextLevel = UiFactory.Label("TextLevel", bar, "Level 1", 80, Color.White, new Vector2(600, 110), new Vector2(0, 95));
-        ui.TextLevel.OutlineColor = UiFactory.Ink;
-        ui.TextLevel.OutlineSize = 5f;
-        ui.TextLevel.ShadowColor = UiFactory.TextShadow;
-        ui.TextLevel.ShadowOffset = new Vector2(0, -5);
-
-        var track = UiFactory.Image("ProgressBkg", bar, "progress_bg", new Vector2(560, 40), new Vector2(0, -35));
-        track.RaycastTarget = false;
-        var fill = UiFactory.Image("ProgressFill", track.Transform, "progress_fill", new Vector2(560, 40));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        ui.ImageProgress = fill;
-
-        ui.SpStarW = UiSprite("star_off");
-        ui.SpStarY = UiSprite("star_on");
-        float[] at = [0.1f, 0.5f, 1.0f];
-        ui.ImageStars = new Image[at.Length];
-        for (int i = 0; i < at.Length; i++)
-        {
-            var star = UiFactory.Image("Star" + (i + 1), track.Transform, ui.SpStarW, new Vector2(78, 78), new Vector2(-280 + 560 * at[i], 4));
-            star.RaycastTarget = false;
-            ui.ImageStars[i] = star;
-        }
-    }
-
-    private static GameObject BuildTutorialHint(Transform canvas)
-    {
-        var hint = UiFactory.Sliced("TextTut", canvas, "panel", new Vector2(920, 130), new Vector2(0, -372));
-        hint.Color = new Color(1f, 1f, 1f, 0.92f);
-        hint.RaycastTarget = false;
-        var label = UiFactory.Label("Hint", hint.Transform, "Tap the tile the hand shows you to move it into the tray.\nThree alike clear!", 38, UiFactory.Ink, new Vector2(860, 110));
-        label.LineSpacing = 1.05f;
-        Loc.Bind(label, "tut_hint");
-        hint.GameObject.SetActive(false);
-        return hint.GameObject;
-    }
-
-    private static void BuildBoosters(Transform canvas, UiPlay ui)
-    {
-        var row = UiFactory.Node("Boosters", canvas, new Vector2(900, 170), new Vector2(0, BoosterRow));
-        ui.ButtonRedo = Booster(row, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Undo", "Z", out ui.TextRedo);
-        ui.ButtonHelp = Booster(row, "ButtonHelp", "purple", "help", 0, "booster_help", "Help", "H", out ui.TextHelp);
-        ui.ButtonRefresh = Booster(row, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "Shuffle", "S", out ui.TextRefresh);
-    }
-
-    // A round booster with its stock badge and a caption naming it and its key.
-    private static Button Booster(Transform row, string name, string color, string glyph, float x, string key, string english, string shortcut, out Text count)
-    {
-        const float d = 146;
-        var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 8));
-        count = UiFactory.Badge(button.Transform, d, out _);
-        var caption = UiFactory.Label("Caption", button.Transform, english + " (" + shortcut + ")", 30, UiFactory.SoftInk, new Vector2(230, 40), new Vector2(0, -d / 2 - 20));
-        var loc = caption.GameObject.AddComponent<Quarvel.Shell.UILocalizationKeys>();
-        loc.Key = "{0} (" + shortcut + ")";
-        loc.Keys = [key];
-        return button;
-    }
-
     private static Hand BuildHand(Transform canvas)
     {
         var go = new GameObject("Hand", canvas, rect: true);
@@ -224,64 +171,5 @@ public static class PlayStage
         hand.ImageHand.RaycastTarget = false;
         go.SetActive(false);
         return hand;
-    }
-
-    private static (GameObject Root, RectTransform Group, Image Backdrop) Panel(Transform canvas, string name, string title, string titleKey, float height)
-    {
-        var root = UiFactory.Fill(name, canvas).GameObject;
-        var group = UiFactory.DialogFrame(root.Transform, new Vector2(880, height), 780, titleKey, title, out var backdrop);
-        root.SetActive(false);
-        return (root, group, backdrop);
-    }
-
-    private static Win BuildWin(Transform canvas)
-    {
-        var (root, group, backdrop) = Panel(canvas, "Win", "Level Complete!", "win_title", 980);
-        var win = root.AddComponent<Win>();
-        win.Group = group;
-        win.BackgroundBlur = backdrop;
-
-        var starOn = UiSprite("star_on");
-        var s1 = UiFactory.Image("Star1", group, starOn, new Vector2(150, 150), new Vector2(-175, 250));
-        s1.Transform.LocalRotation = 14;
-        UiFactory.Image("Star2", group, starOn, new Vector2(190, 190), new Vector2(0, 290));
-        var s3 = UiFactory.Image("Star3", group, starOn, new Vector2(150, 150), new Vector2(175, 250));
-        s3.Transform.LocalRotation = -14;
-
-        win.ImagesAnimal =
-        [
-            UiFactory.Image("Deco1", group, "deco_win_1", new Vector2(160, 160), new Vector2(-290, 40)),
-            UiFactory.Image("Deco2", group, "deco_win_2", new Vector2(220, 220), new Vector2(0, 60)),
-            UiFactory.Image("Deco3", group, "deco_win_3", new Vector2(160, 160), new Vector2(290, 40)),
-        ];
-        var msg = UiFactory.Label("Message", group, "Well played!", 54, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, -130));
-        Loc.Bind(msg, "win_message");
-
-        win.ButtonNext = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var next, 64);
-        Loc.Bind(next, "win_next");
-        return win;
-    }
-
-    private static Lose BuildLose(Transform canvas)
-    {
-        var (root, group, backdrop) = Panel(canvas, "Lose", "Tray Full!", "lose_title", 1000);
-        var lose = root.AddComponent<Lose>();
-        lose.Group = group;
-        lose.BackgroundBlur = backdrop;
-
-        UiFactory.Image("Deco", group, "deco_lose", new Vector2(220, 220), new Vector2(0, 220));
-        var msg = UiFactory.Label("Message", group, "No room left in the tray.", 50, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 50));
-        Loc.Bind(msg, "lose_message");
-
-        lose.ButtonRevive = UiFactory.PillButton("ButtonRevive", group, "orange", new Vector2(600, 160), new Vector2(0, -120), "Revive", out var revive, 62);
-        revive.RectTransform.AnchoredPosition = new Vector2(40, 4);
-        Loc.Bind(revive, "lose_revive");
-        UiFactory.Image("Video", lose.ButtonRevive.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;
-        var hint = UiFactory.Label("ReviveHint", lose.ButtonRevive.Transform, "Watch a short video to send three tiles back", 32, UiFactory.SoftInk, new Vector2(720, 60), new Vector2(0, -112));
-        Loc.Bind(hint, "revive_hint");
-
-        lose.ButtonReplay = UiFactory.PillButton("ButtonReplay", group, "blue", new Vector2(600, 150), new Vector2(0, -360), "Replay", out var replay, 60);
-        Loc.Bind(replay, "lose_replay");
-        return lose;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -15,6 +16,15 @@ public class Popup : BaseController
     public Image BackgroundBlur = null!;
     private Color _blurColor;
     private float _timeOpen = 0.2f;
+
+    /// <summary>Makes the root of <paramref name="view"/> a dialog of type <typeparamref name="T"/> on the view's frame.</summary>
+    protected static T AttachTo<T>(PanelView view) where T : Popup, new()
+    {
+        var popup = view.Root.GameObject.AddComponent<T>();
+        popup.Group = view.Group;
+        popup.BackgroundBlur = view.Backdrop;
+        return popup;
+    }
 
     // Dialogs are made inactive, so this is their first activation.
     protected override void Awake() => OnFirstShow();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -11,6 +12,15 @@ public sealed class Win : EndPanel
     public Button ButtonNext = null!;
     public PlayController PlayController = null!;
     public Image[] ImagesAnimal = [];
+
+    /// <summary>Makes the panel of <paramref name="view"/> the win panel.</summary>
+    public static Win Attach(WinPanelView view)
+    {
+        var panel = AttachTo<Win>(view);
+        panel.ButtonNext = view.ButtonNext;
+        panel.ImagesAnimal = view.ImagesAnimal;
+        return panel;
+    }
 
     protected override void Start() => ButtonNext.OnClick.AddListener(NextLevel);
 

@@ -21,11 +21,15 @@ public sealed class AdNetworkModule : Component
     private readonly string bannerAdUnitId = BuildSettings.Current.BannerAdUnitId;
     private readonly string sdkKey = BuildSettings.Current.AdSdkKey;
 
-    private static AdNetwork? Sdk => AdNetwork.IsLive ? AdNetwork.Instance : null;
+    /// <summary>The ad network this module drives; none leaves every advert unready.</summary>
+    public IAdNetwork? Network;
+
+    /// <summary>An advert has this frame's keys and taps.</summary>
+    public bool OwnsInput => Network?.OwnsInput ?? false;
 
     protected override void Start()
     {
-        var sdk = Sdk;
+        var sdk = Network;
         if (sdk == null) return;
         sdk.SdkInitialized += () =>
         {
@@ -37,14 +41,14 @@ public sealed class AdNetworkModule : Component
         sdk.InitializeSdk();
     }
 
-    public bool IsInterReady() => Sdk?.IsInterstitialReady(interAdUnitId) ?? false;
+    public bool IsInterReady() => Network?.IsInterstitialReady(interAdUnitId) ?? false;
 
-    public bool IsRewardReady() => Sdk?.IsRewardedAdReady(rewardAdUnitId) ?? false;
+    public bool IsRewardReady() => Network?.IsRewardedAdReady(rewardAdUnitId) ?? false;
 
     public void ShowInterstitial()
     {
         if (!IsInterReady()) return;
-        Sdk?.ShowInterstitial(interAdUnitId, null, null);
+        Network?.ShowInterstitial(interAdUnitId, null, null);
         GameController.AnalyticsController.LogInterEvent();
     }
 
@@ -52,21 +56,21 @@ public sealed class AdNetworkModule : Component
     {
         if (!IsRewardReady()) return;
         _adCallBackRewarded = callback;
-        Sdk?.ShowRewardedAd(rewardAdUnitId, null, null);
+        Network?.ShowRewardedAd(rewardAdUnitId, null, null);
         GameController.AnalyticsController.LogRewardEvent();
     }
 
-    public void ShowBanner() => Sdk?.ShowBanner(bannerAdUnitId);
+    public void ShowBanner() => Network?.ShowBanner(bannerAdUnitId);
 
-    public void HideBanner() => Sdk?.HideBanner(bannerAdUnitId);
+    public void HideBanner() => Network?.HideBanner(bannerAdUnitId);
 
-    public void LoadInterstitial() => Sdk?.LoadInterstitial(interAdUnitId);
+    public void LoadInterstitial() => Network?.LoadInterstitial(interAdUnitId);
 
-    public void LoadRewardedAd() => Sdk?.LoadRewardedAd(rewardAdUnitId);
+    public void LoadRewardedAd() => Network?.LoadRewardedAd(rewardAdUnitId);
 
     public void InitializeInterstitialAds()
     {
-        var sdk = Sdk;
+        var sdk = Network;
         if (sdk == null) return;
         sdk.InterstitialLoaded += OnInterstitialLoadedEvent;
         sdk.InterstitialLoadFailed += OnInterstitialFailedEvent;
@@ -77,7 +81,7 @@ public sealed class AdNetworkModule : Component
 
     public void InitializeRewardedAds()
     {
-        var sdk = Sdk;
+        var sdk = Network;
         if (sdk == null) return;
         sdk.RewardedLoaded += OnRewardedAdLoadedEvent;
         sdk.RewardedLoadFailed += OnRewardedAdFailedEvent;
@@ -91,7 +95,7 @@ public sealed class AdNetworkModule : Component
 
     public void InitializeBannerAds()
     {
-        var sdk = Sdk;
+        var sdk = Network;
         if (sdk == null) return;
         sdk.CreateBanner(bannerAdUnitId, AdBannerPosition.BottomCenter);
         sdk.SetBannerExtraParameter(bannerAdUnitId, "adaptive_banner", "true");

@@ -18,6 +18,9 @@ public sealed class AdsController : Component
 
     public bool AvaiWatchInter => TimeWatchAds >= Data.GameConfig.TimeCanWatchAds;
 
+    /// <summary>An advert is on screen, or closed in this frame: the game leaves this frame's keys and taps alone.</summary>
+    public bool AdvertOwnsInput => AdNetworkModule.OwnsInput;
+
     // The first interstitial of a run may show at once.
     protected override void Start() => TimeWatchAds = Data.GameConfig.TimeCanWatchAds;
 

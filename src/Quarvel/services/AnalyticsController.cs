@@ -12,13 +12,19 @@ public sealed class AnalyticsController : BaseController
     public static string WATCH_ADS = "watch_ads";
     public static string WATCH_ADS_TYPE = "type";
 
+    /// <summary>The analytics SDK; set when the stage is built.</summary>
+    public IAnalyticsSdk Analytics = null!;
+
+    /// <summary>The social SDK, whose app-event log gets every event too; set when the stage is built.</summary>
+    public ISocialSdk Social = null!;
+
     protected override void Start()
     {
         try
         {
-            if (SocialSdk.IsInitialized) SocialSdk.ActivateApp();
-            else SocialSdk.Init(SocialSdk.ActivateApp);
-            AnalyticsLog.LogEvent(AnalyticsLog.EVENT_LOGIN);
+            if (Social.IsInitialized) Social.ActivateApp();
+            else Social.Init(Social.ActivateApp);
+            Analytics.LogEvent(Analytics.LoginEvent);
         }
         catch (Exception e)
         {
@@ -30,7 +36,7 @@ public sealed class AnalyticsController : BaseController
     {
         try
         {
-            AnalyticsLog.LogEvent(eventName);
+            Analytics.LogEvent(eventName);
             SocialLogEvent(eventName, null, 0f);
         }
         catch (Exception e)
@@ -43,7 +49,7 @@ public sealed class AnalyticsController : BaseController
     {
         try
         {
-            AnalyticsLog.LogEvent(eventName, paramName, (double)paramValue);
+            Analytics.LogEvent(eventName, paramName, (double)paramValue);
             SocialLogEvent(eventName, paramName, paramValue);
         }
         catch (Exception e)
@@ -56,7 +62,7 @@ public sealed class AnalyticsController : BaseController
     {
         try
         {
-            AnalyticsLog.LogEvent(eventName, paramName, paramValue);
+            Analytics.LogEvent(eventName, paramName, paramValue);
             SocialLogEvent(eventName + "_" + paramValue, paramName, 0f);
             SocialLogEvent(eventName, null, 0f);
         }
@@ -71,7 +77,7 @@ public sealed class AnalyticsController : BaseController
     {
         var parameters = new AnalyticsParameter[eventParams.Length];
         for (int i = 0; i < eventParams.Length; i++) parameters[i] = new AnalyticsParameter(eventParams[i].ParamName, eventParams[i].Value);
-        AnalyticsLog.LogEvent(eventName + "_" + subName, parameters);
+        Analytics.LogEvent(eventName + "_" + subName, parameters);
         SocialLogEvent(eventName + "_" + subName, eventParams);
     }
 
@@ -94,9 +100,9 @@ public sealed class AnalyticsController : BaseController
         Send(eventName, null, parameters);
     }
 
-    private static void Send(string eventName, float? valueToSum, Dictionary<string, object>? parameters)
+    private void Send(string eventName, float? valueToSum, Dictionary<string, object>? parameters)
     {
-        if (SocialSdk.IsInitialized) SocialSdk.LogAppEvent(eventName, valueToSum, parameters);
-        else SocialSdk.Init(() => SocialSdk.LogAppEvent(eventName, valueToSum, parameters));
+        if (Social.IsInitialized) Social.LogAppEvent(eventName, valueToSum, parameters);
+        else Social.Init(() => Social.LogAppEvent(eventName, valueToSum, parameters));
     }
 }

@@ -11,9 +11,12 @@ public sealed class RemoteConfigController : Component
 {
     public const string KEY_TIME_WATCH_ADS = "time_watchads";
 
+    /// <summary>The remote-configuration service; set when the stage is built.</summary>
+    public IRemoteConfigService RemoteConfig = null!;
+
     protected override void Start()
     {
-        RemoteConfigService.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
+        RemoteConfig.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
         {
             if (task.IsCompletedSuccessfully && task.Result == DependencyStatus.Available) FetchDataAsync();
         });
@@ -22,16 +25,16 @@ public sealed class RemoteConfigController : Component
     /// <summary>Starts a fetch; the task finishes after <see cref="FetchComplete"/> has run.</summary>
     public Task FetchDataAsync()
     {
-        var fetchTask = RemoteConfigService.FetchAsync(TimeSpan.Zero);
+        var fetchTask = RemoteConfig.FetchAsync(TimeSpan.Zero);
         return fetchTask.ContinueWithOnMainThread(FetchComplete);
     }
 
     public void FetchComplete(Task fetchTask)
     {
-        if (RemoteConfigService.LastFetchStatus != FetchStatus.Success) return;
+        if (RemoteConfig.LastFetchStatus != FetchStatus.Success) return;
         // Activation is not awaited: the value read next is whatever the service has active by then.
-        _ = RemoteConfigService.ActivateAsync();
-        if (RemoteConfigService.GetValue(KEY_TIME_WATCH_ADS).TryGetLong(out var seconds))
+        _ = RemoteConfig.ActivateAsync();
+        if (RemoteConfig.GetValue(KEY_TIME_WATCH_ADS).TryGetLong(out var seconds))
             Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
     }
 }

@@ -12,7 +12,8 @@ public sealed class ReviewRequest : AsyncOperation
     /// <summary>The review information; only after a request that ended without an error.</summary>
     public ReviewInfo GetResult() => _info ?? throw new InvalidOperationException("review: the request has no result");
 
-    internal void Finish(ReviewErrorCode error, ReviewInfo? info)
+    /// <summary>Ends the request; called by the review service.</summary>
+    public void Finish(ReviewErrorCode error, ReviewInfo? info)
     {
         Error = error;
         _info = info;

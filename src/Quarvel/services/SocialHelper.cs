@@ -14,18 +14,21 @@ public sealed class SocialHelper : BaseController
     /// <summary>Never filled: the login asks for no permissions.</summary>
     public static List<string> readPermissions = new();
 
+    /// <summary>The social SDK; set when the stage is built.</summary>
+    public ISocialSdk Social = null!;
+
     protected override void Awake()
     {
-        if (SocialSdk.IsInitialized)
+        if (Social.IsInitialized)
         {
-            SocialSdk.ActivateApp();
+            Social.ActivateApp();
             AfterActivation();
         }
         else
         {
-            SocialSdk.Init(() =>
+            Social.Init(() =>
             {
-                SocialSdk.ActivateApp();
+                Social.ActivateApp();
                 AfterActivation();
             });
         }
@@ -33,10 +36,10 @@ public sealed class SocialHelper : BaseController
 
     private void AfterActivation()
     {
-        if (SocialSdk.IsLoggedIn) FetchMyInfo(null);
+        if (Social.IsLoggedIn) FetchMyInfo(null);
     }
 
-    public bool IsLoggedIn() => SocialSdk.IsLoggedIn;
+    public bool IsLoggedIn() => Social.IsLoggedIn;
 
     /// <summary>Logs in, then runs the profile request with <paramref name="callBack"/>, whatever the login's outcome.</summary>
     public void LoginWithCallBack(Action? callBack) => Login(_ => FetchMyInfo(callBack));
@@ -47,16 +50,16 @@ public sealed class SocialHelper : BaseController
         else Login(_ => FetchMyInfo(callBack));
     }
 
-    private static void Login(Action<SocialLoginResult> onResult)
+    private void Login(Action<SocialLoginResult> onResult)
     {
-        if (SocialSdk.IsInitialized) SocialSdk.LogInWithReadPermissions(null, onResult);
-        else SocialSdk.Init(() => SocialSdk.LogInWithReadPermissions(null, onResult), _ => { });
+        if (Social.IsInitialized) Social.LogInWithReadPermissions(null, onResult);
+        else Social.Init(() => Social.LogInWithReadPermissions(null, onResult), _ => { });
     }
 
     // The profile itself is not read: a request without an error proves the login.
-    private static void FetchMyInfo(Action? callBack)
+    private void FetchMyInfo(Action? callBack)
     {
-        SocialSdk.API(PROFILE_QUERY, HttpMethod.Get, result =>
+        Social.API(PROFILE_QUERY, HttpMethod.Get, result =>
         {
             if (!string.IsNullOrEmpty(result.Error)) return;
             SafetyAction.SafeInvoke(callBack);
@@ -64,7 +67,7 @@ public sealed class SocialHelper : BaseController
     }
 
     /// <summary>The logged-in player's identifier; only while logged in.</summary>
-    public static string getMyID() => SocialSdk.CurrentAccessToken?.UserId
+    public static string getMyID() => GameController.SocialHelper?.Social?.CurrentAccessToken?.UserId
         ?? throw new InvalidOperationException("social: no player is logged in");
 
     public static string GetAvatarUrl(string userID) => BuildSettings.Current.SocialPictureHost + userID + "/picture?type=normal";

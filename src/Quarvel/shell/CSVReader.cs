@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.RegularExpressions;
+using Quarvel.Engine;
 
 namespace Quarvel.Shell;
 
@@ -13,11 +15,12 @@ public static class CSVReader
 
     /// <summary>
     /// The text as a grid indexed [column, row]. Cells a line does not have are null; the grid has one row
-    /// more than the text has lines, and that last row is all null.
+    /// more than the text has rows, and that last row is all null. A quoted cell may hold line breaks, as a
+    /// spreadsheet writes them; a quote that never closes is logged and the lines are read one by one.
     /// </summary>
     public static string?[,] SplitCsvGrid(string? csvText)
     {
-        var lines = (csvText ?? "").Split('\n');
+        var lines = Rows((csvText ?? "").Split('\n'));
         var cells = new string[lines.Length][];
         int width = 0;
         for (int y = 0; y < lines.Length; y++)
@@ -34,6 +37,64 @@ public static class CSVReader
                 grid[x, y] = row[x].Replace("\"\"", "\"", StringComparison.Ordinal);
         }
         return grid;
+    }
+
+    // Joins the lines of a quoted cell that runs on past a line break into one row.
+    private static string[] Rows(string[] lines)
+    {
+        var rows = new List<string>(lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (!EndsInsideQuotes(lines[i], false))
+            {
+                rows.Add(lines[i]);
+                continue;
+            }
+            var row = new StringBuilder(lines[i].TrimEnd('\r'));
+            int j = i + 1;
+            bool open = true;
+            for (; j < lines.Length && open; j++)
+            {
+                open = EndsInsideQuotes(lines[j], true);
+                row.Append('\n').Append(open ? lines[j].TrimEnd('\r') : lines[j]);
+            }
+            if (open)
+            {
+                Log.Warning($"localization: the quoted cell that starts on line {i + 1} never closes; its lines are read one by one");
+                rows.Add(lines[i]);
+                continue;
+            }
+            rows.Add(row.ToString());
+            i = j - 1;
+        }
+        return rows.ToArray();
+    }
+
+    // Whether a line ends inside a quoted cell; <paramref name="inQuotes"/> says whether it starts inside one.
+    private static bool EndsInsideQuotes(string line, bool inQuotes)
+    {
+        bool cellStart = !inQuotes;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (inQuotes)
+            {
+                if (c != '"') continue;
+                if (i + 1 < line.Length && line[i + 1] == '"') i++;
+                else inQuotes = false;
+            }
+            else if (c == ',')
+            {
+                cellStart = true;
+                continue;
+            }
+            else if (c == '"' && cellStart)
+            {
+                inQuotes = true;
+            }
+            cellStart = false;
+        }
+        return inQuotes;
     }
 
     /// <summary>The cells of one line, with the quotes of quoted cells taken off (doubled quotes stay doubled).</summary>

@@ -31,6 +31,9 @@ public sealed class GameController : BaseController
 
     private static GameController? _gameController;
 
+    /// <summary>The store review service; set when the stage is built.</summary>
+    public IReviewService? Review;
+
     static GameController() => StaticReset.Register(() =>
     {
         DialogManager = null!;
@@ -117,7 +120,9 @@ public sealed class GameController : BaseController
     /// <summary>Asks the store review service for its flow and, when it answers without an error, launches it.</summary>
     public IEnumerator _ReviewGame()
     {
-        var reviewManager = new ReviewManager();
+        // The review service keeps nothing between requests, so the one handed to the root serves every start.
+        var reviewManager = Review;
+        if (reviewManager == null) yield break;
         var requestFlowOperation = reviewManager.RequestReviewFlow();
         yield return requestFlowOperation;
         if (requestFlowOperation.Error != ReviewErrorCode.NoError) yield break;

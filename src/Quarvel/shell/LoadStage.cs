@@ -2,6 +2,8 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.StandIns;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 
@@ -28,7 +30,7 @@ public static class LoadStage
         root.AddComponent<GameController>();
         root.AddComponent<SocialHelper>();
 
-        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, DIALOG_SORTING_ORDER, 0f);
+        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f);
         var manager = dialogs.AddComponent<DialogManager>();
         manager.DialogScaler = dialogs.GetComponent<CanvasScaler>()!;
         manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogs.Transform);
@@ -57,7 +59,10 @@ public static class LoadStage
         var facade = ads.AddComponent<AdsController>();
         facade.AdNetworkModule = ads.AddComponent<AdNetworkModule>();
 
-        new GameObject("AdNetwork", root.Transform).AddComponent<AdNetwork>();
+        new GameObject("NotificationController", root.Transform).AddComponent<NotificationController>();
+
+        // The outside services are the desktop's stand-ins; the ad network's object sits here, after the facade.
+        DesktopStandIns.Install(root);
 
         new GameObject("LoadController").AddComponent<LoadController>();
     }

@@ -35,6 +35,8 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
             var name = value ?? "";
             _localization = name;
             LoadLocalization();
+            // Labels redrawn for the listeners below already draw with the language's own letters.
+            LanguageFonts.Use(_localization);
             SettingsStore.SetString(SETTINGS_KEY, name);
             SafetyAction.SafeInvoke(OnChangeLocalization);
         }

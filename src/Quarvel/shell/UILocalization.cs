@@ -12,9 +12,18 @@ public class UILocalization : Component
     // The service subscribed to, so the destroy step never creates one just to unsubscribe.
     private LocalizationService? _service;
 
+    // Labelled when shown, not a frame later: a label that was hidden through a change of language never
+    // shows the old text, and one built inside a template already reads right when first drawn.
+    protected override void OnEnable()
+    {
+        if (_textObject == null) Initialize();
+        // A label given its key just after it was added waits for its first frame (or for whoever adds it).
+        if (!string.IsNullOrEmpty(Key)) Localize();
+    }
+
     protected override void Start()
     {
-        Initialize();
+        if (_textObject == null) Initialize();
         Localize();
     }
 

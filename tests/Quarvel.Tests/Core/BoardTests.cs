@@ -48,19 +48,26 @@ public sealed class BoardTests : PlayTest
     }
 
     [Fact]
-    public void Before_the_fly_in_lower_layers_are_covered_and_after_it_only_real_cover_counts()
+    public void Cover_is_judged_where_the_tiles_will_rest_from_the_start_and_through_every_frame_of_the_fly_in()
     {
-        // A 3x3 bottom layer and one tile on top over its centre.
-        UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3)), ((0, 0), [(0, 0), (500, 0), (-500, 0)])), 2));
+        // A 3x3 bottom layer, a second layer with one tile over its centre, and a third layer, half a cell off,
+        // with one tile over the second layer's right-hand tile.
+        UseLevels((MapJson.Map((0, 0),
+            ((0, 0), MapJson.Grid(3, 3)),
+            ((0, 0), [(0, 0), (500, 0), (-500, 0)]),
+            ((50, 50), [(450, 0), (-700, 300), (700, 300)])), 2));
         StartPlay(waitForFlyIn: false);
-        Assert.All(Play.GameLayers[0].ListTile, t => Assert.False(t.Button.Enabled));
-        Assert.All(Play.GameLayers[1].ListTile, t => Assert.True(t.Button.Enabled));
-
-        Host.StepSeconds(0.75f);
         var bottom = Play.GameLayers[0].ListTile;
-        Assert.Equal(8, bottom.Count(t => t.Button.Enabled));
-        var centre = bottom.Single(t => !t.Button.Enabled);
-        Assert.Equal((0, 0), (centre.TilePosision.X, centre.TilePosision.Y));
+        var centre = bottom.Single(t => t.TilePosision is { X: 0, Y: 0 });
+        var middleTop = Play.GameLayers[1].ListTile.Single(t => t.TilePosision is { X: 500, Y: 0 });
+        for (int frame = 0; frame < 50; frame++)
+        {
+            // Only the centre and the second layer's right-hand tile are covered, however far the flights have got.
+            Assert.All(bottom, t => Assert.Equal(t != centre, t.Button.Enabled));
+            Assert.All(Play.GameLayers[1].ListTile, t => Assert.Equal(t != middleTop, t.Button.Enabled));
+            Assert.All(Play.GameLayers[2].ListTile, t => Assert.True(t.Button.Enabled));
+            Host.Step();
+        }
         Assert.True(centre.ImageBlur.GameObject.ActiveSelf);
     }
 
@@ -81,16 +88,14 @@ public sealed class BoardTests : PlayTest
     }
 
     [Fact]
-    public void Overlap_is_strict_at_exactly_one_hundred_units()
+    public void The_controller_asks_the_board_whether_two_tiles_overlap_where_they_rest()
     {
-        UseLevels((MapJson.Map((0, 0), ((0, 0), [(0, 0), (300, 0)]), ((0, 0), [(0, 0)])), 1));
-        StartPlay();
-        var a = Play.GameLayers[0].ListTile[0];
-        var b = Play.GameLayers[1].ListTile[0];
-        b.Transform.LocalPosition = a.Transform.LocalPosition + new Vector3(100f, 0, 0);
-        Assert.False(Play.OverLap(a, b));
-        b.Transform.LocalPosition = a.Transform.LocalPosition + new Vector3(99.9f, -99.9f, 0);
-        Assert.True(Play.OverLap(a, b));
+        UseLevels((MapJson.Map((0, 0), ((0, 0), [(0, 0), (300, 0)]), ((50, 50), [(0, 0)])), 1));
+        StartPlay(waitForFlyIn: false);
+        var top = Play.GameLayers[1].ListTile[0];
+        // Mid-flight every tile stands near the origin; the answer is about their cells all the same.
+        Assert.True(Play.OverLap(Play.GameLayers[0].ListTile[0], top));
+        Assert.False(Play.OverLap(Play.GameLayers[0].ListTile[1], top));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class BoosterTests : PlayTest
     }
 
     [Fact]
-    public void An_undone_tile_counts_as_covered_only_once_it_has_landed()
+    public void An_undone_tile_covers_its_place_at_once_and_can_be_picked_again_mid_flight()
     {
         UseLevels((MapJson.Map((0, 0), ((0, 0), [(0, 0), (300, 0), (-300, 0)]), ((0, 0), [(0, 0), (300, 300), (-300, 300)])), 2));
         StartPlay();
@@ -49,10 +49,33 @@ public sealed class BoosterTests : PlayTest
         Tap(top);
         Assert.True(under.Button.Enabled);
         Play.Undo();
-        Host.Step();
-        Assert.True(under.Button.Enabled); // still in flight
-        Host.StepSeconds(0.3f);
+        // Back on the board in the rules before the flight home ends: nothing can pick the tile under it.
         Assert.False(under.Button.Enabled);
+        Assert.True(top.Button.Enabled);
+        Host.StepSeconds(0.1f);
+
+        Play.PickTile(top); // caught on its way home: it goes back to the tray, and stays there
+        Host.StepSeconds(0.5f);
+        Assert.Same(Play.PickedBoard, top.Transform.Parent);
+        Assert.Equal(PlayController.TrayPlace(0), top.Transform.LocalPosition);
+        Assert.True(under.Button.Enabled);
+        AssertTrayInvariants();
+    }
+
+    [Fact]
+    public void A_tile_undone_during_its_fly_in_spin_lands_upright()
+    {
+        UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 2))), 2));
+        StartPlay(waitForFlyIn: false);
+        Host.StepSeconds(0.2f);
+        var tile = Play.GameLayers[0].ListTile[0];
+        Play.PickTile(tile);
+        Host.StepSeconds(0.1f);
+        Assert.NotEqual(0f, tile.Transform.LocalRotation); // still spinning
+        Play.Undo();
+        Host.StepSeconds(0.4f);
+        Assert.Equal(0f, tile.Transform.LocalRotation);
+        Assert.True(System.Numerics.Vector3.Distance(tile.OrigilPosition, tile.Transform.Position) < 0.01f);
     }
 
     [Theory]

@@ -99,6 +99,22 @@ public sealed class TrayTests : PlayTest
     }
 
     [Fact]
+    public void A_pick_right_after_a_clear_does_not_leave_tiles_on_top_of_each_other()
+    {
+        // A A C D in the tray; the third A clears, and 0.1 s later a C joins: C C D, each at its own place.
+        var t = Board(A, A, C, D, A, C);
+        Pick(t, 0, 1, 2, 3);
+        Host.StepSeconds(0.5f);
+        Pick(t, 4);
+        Host.StepSeconds(0.1f);
+        Pick(t, 5);
+        Assert.Equal(new[] { C, C, D }, TrayIcons());
+        Host.StepSeconds(0.6f);
+        for (int i = 0; i < Play.ListPickTiles.Count; i++)
+            Assert.Equal(PlayController.TrayPlace(i), Play.ListPickTiles[i].Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_tile_in_the_tray_is_not_picked_again_and_a_pick_during_the_fly_in_lands_in_the_tray()
     {
         UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 2))), 2));

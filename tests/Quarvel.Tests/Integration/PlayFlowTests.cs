@@ -3,7 +3,9 @@ using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Integration;
 

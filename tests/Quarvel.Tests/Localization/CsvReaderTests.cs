@@ -92,4 +92,37 @@ public sealed class CsvReaderTests : EngineTest
         new CSVWriter(file).WriteRow(new CSVRow(["only"]));
         Assert.Equal("only\n", File.ReadAllText(file)); // a new writer starts the file afresh
     }
+
+    // Each table holds the row under test between two plain rows, which must come through untouched.
+    [Theory]
+    [InlineData("tip,\"Le soir, le mode sombre est plus doux pour les yeux.\"", "Le soir, le mode sombre est plus doux pour les yeux.")]
+    [InlineData("tip,Bien joué\u00A0!", "Bien joué\u00A0!")]
+    [InlineData("tip,\"«\u00A0Mélanger\u00A0» mélange les tuiles, \"\"vraiment\"\".\"", "«\u00A0Mélanger\u00A0» mélange les tuiles, \"vraiment\".")]
+    [InlineData("tip,\"Tippe auf „Mischen“, dann auf \"\"Weiter\"\"\"", "Tippe auf „Mischen“, dann auf \"Weiter\"")]
+    [InlineData("tip,「元に戻す」で、最後の一手を取り消せます。", "「元に戻す」で、最後の一手を取り消せます。")]
+    [InlineData("tip,手が指すタイルをタップ。\\n3つそろうと消えます！", "手が指すタイルをタップ。\n3つそろうと消えます！")]
+    [InlineData("tip,\"Первая строка,\nвторая строка\"", "Первая строка,\nвторая строка")]
+    [InlineData("tip,\"Erste Zeile\r\n\"\"Zweite\"\", mit Komma\"", "Erste Zeile\n\"Zweite\", mit Komma")]
+    public void Translated_cells_keep_their_quotes_commas_and_line_breaks(string row, string expected)
+    {
+        var csv = string.Join("\n", "KEY,Language", "before,Before", row, "after,After");
+
+        var table = LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid(csv));
+
+        Assert.Equal(expected, table["tip"].ParceNewLine());
+        Assert.Equal(("Before", "After"), (table["before"], table["after"]));
+        Assert.Equal(3, table.Count);
+        Assert.Empty(LogLines);
+    }
+
+    [Fact]
+    public void A_quote_that_never_closes_is_logged_and_spoils_only_its_own_row()
+    {
+        var csv = string.Join("\n", "KEY,Language", "before,Before", "broken,\"No closing quote", "after,After");
+
+        var table = LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid(csv));
+
+        Assert.Equal(("Before", "After"), (table["before"], table["after"]));
+        Assert.Contains(LogLines, l => l.StartsWith("warning: localization: the quoted cell that starts on line 3", StringComparison.Ordinal));
+    }
 }

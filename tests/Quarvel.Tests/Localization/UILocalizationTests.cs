@@ -33,6 +33,24 @@ public sealed class UILocalizationTests : EngineTest
         Assert.Equal("Hello", text.Content);
     }
 
+    [Fact]
+    public void A_label_built_hidden_shows_the_language_of_the_moment_it_is_shown_not_a_frame_later()
+    {
+        PutEnglishAndFrench();
+        var panel = new GameObject("Panel", rect: true);
+        panel.SetActive(false);
+        var go = new GameObject("Label", panel.Transform, rect: true);
+        var text = go.AddComponent<Text>();
+        text.Content = "built-in words";
+        go.AddComponent<UILocalization>().Key = "hello";
+        Host.Step();
+
+        Service.Localization = "French";
+        panel.SetActive(true);
+
+        Assert.Equal("Bonjour", text.Content);
+    }
+
     [Theory]
     [InlineData("missing", "[ERROR KEY missing]")]
     [InlineData("", "[EMPTY]")]
@@ -51,13 +69,13 @@ public sealed class UILocalizationTests : EngineTest
         PutEnglishAndFrench();
         var (label, text) = NewLabel<CountingLabel>("hello");
         Host.Step();
-        Assert.Equal(1, label.Calls);
+        int calls = label.Calls;
 
         EngineObject.Destroy(label);
         Host.Step();
         Service.Localization = "French";
 
-        Assert.Equal(1, label.Calls);
+        Assert.Equal(calls, label.Calls);
         Assert.Equal("Hello", text.Content);
     }
 

@@ -1,6 +1,7 @@
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Screens;

@@ -65,11 +65,13 @@ public sealed class SettingsDialogTests : FullGameTest
     }
 
     [Theory]
-    [InlineData(false, "English", "Settings", "Level 2")]
-    [InlineData(true, "Chinese", "设置", "第2关")]
-    public void The_seventh_language_sets_chinese_shows_it_in_capitals_relabels_and_closes_the_chooser(bool chineseTable, string tableInUse, string title, string hudTitle)
+    [InlineData(false, "设置", "第2关")]
+    [InlineData(true, "设置（测试）", "第{0}关（测试）")]
+    public void The_seventh_language_sets_chinese_shows_it_in_capitals_relabels_and_closes_the_chooser(bool fixtureTable, string title, string hudFormat)
     {
-        if (chineseTable) Put("Localization/Chinese", "KEY,Chinese\nsettings_title,设置\nlevelx,第{0}关\n");
+        // The game's own Chinese table, or a fixture in its place: the labels come from whichever is loaded.
+        if (fixtureTable) Put("Localization/Chinese", "KEY,Chinese\nsettings_title,设置（测试）\nlevelx,第{0}关（测试）\n");
+        string hudTitle = hudFormat.Replace("{0}", "2");
         StartAt(1);
         var pause = OpenSettings();
         var titleLabel = pause.GetComponentsInChildrenList<UILocalization>().Single(l => l.Key == "settings_title").GetComponent<Text>()!;
@@ -77,17 +79,19 @@ public sealed class SettingsDialogTests : FullGameTest
 
         Host.Click(pause.ButtonLANG.GameObject);
         Assert.True(pause.GoChooseLANG.GameObject.ActiveSelf);
-        Assert.Equal("中文", pause.ButtonsChooseLANG[6].GetComponentInChildren<Text>()!.Content);
+        var name = pause.ButtonsChooseLANG[6].GetComponentInChildren<Text>()!;
+        Assert.Equal(("中文", "Fonts/Chinese"), (name.Content, name.EffectiveFont?.Path));
         Host.Click(pause.ButtonsChooseLANG[6].GameObject);
 
         Assert.Equal("Chinese", Data.Language);
         Assert.Equal("CHINESE", pause.CurrentLANG.Content);
         Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
         Assert.True(pause.GameObject.ActiveSelf);
-        Assert.Equal(tableInUse, LocalizationService.Instance!.Localization);
+        Assert.Equal("Chinese", LocalizationService.Instance!.Localization);
         Assert.Equal("Chinese", SettingsStore.GetString("localization"));
         Assert.Equal(title, titleLabel.Content);
         Assert.Equal(hudTitle, Play.UiPlay.TextLevel.Content);
+        Assert.Equal("Fonts/Chinese", titleLabel.EffectiveFont?.Path);
     }
 
     [Theory]

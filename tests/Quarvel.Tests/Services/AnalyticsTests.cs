@@ -1,17 +1,29 @@
 using System.Text.Json;
 using Quarvel.Engine;
 using Quarvel.Services;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;
 
 public sealed class AnalyticsTests : GameTest
 {
-    private AnalyticsController Started()
+    private readonly SocialSdk _social = new();
+
+    // The controller with the desktop's analytics log and social network, as the game starts it.
+    private AnalyticsController Analytics()
     {
         var analytics = new GameObject("Analytics").AddComponent<AnalyticsController>();
+        analytics.Analytics = new AnalyticsLog();
+        analytics.Social = _social;
+        return analytics;
+    }
+
+    private AnalyticsController Started()
+    {
+        var analytics = Analytics();
         Host.Step(3);
-        Assert.True(SocialSdk.IsInitialized);
+        Assert.True(_social.IsInitialized);
         return analytics;
     }
 
@@ -72,9 +84,9 @@ public sealed class AnalyticsTests : GameTest
     [Fact]
     public void An_event_sent_before_the_social_network_has_started_arrives_once_it_has()
     {
-        var analytics = new GameObject("Analytics").AddComponent<AnalyticsController>();
+        var analytics = Analytics();
         analytics.LogEvent("watch_ads_reward");
-        Assert.False(SocialSdk.IsInitialized);
+        Assert.False(_social.IsInitialized);
         Assert.Empty(SocialEvents());
 
         Host.Step(3);

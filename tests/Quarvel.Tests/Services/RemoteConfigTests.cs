@@ -4,6 +4,7 @@ using System.Text;
 using Quarvel.Engine;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;
@@ -15,7 +16,9 @@ public sealed class RemoteConfigTests : GameTest
     {
         var go = new GameObject("RemoteConfig");
         go.SetActive(false);
-        return go.AddComponent<RemoteConfigController>();
+        var controller = go.AddComponent<RemoteConfigController>();
+        controller.RemoteConfig = new RemoteConfigService();
+        return controller;
     }
 
     private void WriteRemote(string json) => File.WriteAllText(Path.Combine(DataDir, RemoteConfigService.FILE_NAME), json);
@@ -31,11 +34,12 @@ public sealed class RemoteConfigTests : GameTest
     public void The_remote_interval_is_taken_only_when_it_is_a_whole_number(string? remote, float expected)
     {
         if (remote != null) WriteRemote(remote);
-        var task = Idle().FetchDataAsync();
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
         Pump(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(expected, Data.GameConfig.TimeCanWatchAds);
-        Assert.Equal(remote == null || remote == "not json" ? FetchStatus.Failure : FetchStatus.Success, RemoteConfigService.LastFetchStatus);
+        Assert.Equal(remote == null || remote == "not json" ? FetchStatus.Failure : FetchStatus.Success, rc.RemoteConfig.LastFetchStatus);
     }
 
     [Fact]
@@ -73,7 +77,7 @@ public sealed class RemoteConfigTests : GameTest
         BuildSettings.Current = BuildSettings.Current with { RemoteConfigTimeoutSeconds = 0.3f };
         task = rc.FetchDataAsync();
         Pump(() => task.IsCompleted);
-        Assert.Equal(FetchStatus.Failure, RemoteConfigService.LastFetchStatus);
+        Assert.Equal(FetchStatus.Failure, rc.RemoteConfig.LastFetchStatus);
         Assert.Equal(25f, Data.GameConfig.TimeCanWatchAds);
     }
 
@@ -82,9 +86,10 @@ public sealed class RemoteConfigTests : GameTest
     {
         WriteRemote("""{"time_watchads": "30"}""");
         BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = "file:///etc/passwd" };
-        var task = Idle().FetchDataAsync();
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
         Pump(() => task.IsCompleted);
-        Assert.Equal(FetchStatus.Failure, RemoteConfigService.LastFetchStatus);
+        Assert.Equal(FetchStatus.Failure, rc.RemoteConfig.LastFetchStatus);
         Assert.Equal(45f, Data.GameConfig.TimeCanWatchAds);
     }
 }

@@ -3,6 +3,7 @@ using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.StandIns;
 
 namespace Quarvel.Tests.Support;
 
@@ -18,8 +19,11 @@ public abstract class FullGameTest : GameTest
 
     protected static AdNetwork Network => AdNetwork.Instance!;
 
-    /// <summary>Starts the game on <paramref name="level"/> and waits until both adverts are ready.</summary>
-    protected void StartAt(int level, int unlocked = 0, bool tutorialDone = true)
+    /// <summary>
+    /// Starts the game on <paramref name="level"/> and waits until both adverts are ready;
+    /// <paramref name="whileLoading"/> runs on the loading screen's first frame.
+    /// </summary>
+    protected void StartAt(int level, int unlocked = 0, bool tutorialDone = true, Action? whileLoading = null)
     {
         Put("Levels/MapData/90001", MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))));
         var entries = new List<(int, int)> { (0, 3) };
@@ -30,6 +34,11 @@ public abstract class FullGameTest : GameTest
         Data.UnlockLevel = unlocked;
         Data.TutDone = tutorialDone;
         GameBoot.Start();
+        if (whileLoading != null)
+        {
+            Host.Step();
+            whileLoading();
+        }
         Host.StepSeconds(LoadController.DELAY_OPEN_PLAY);
         Host.Step(3);
         Host.StepSeconds(0.8f); // the fly-in

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Quarvel.Engine;
+
+namespace Quarvel.UiKit;
+
+/// <summary>
+/// Builds a banner: a white strip of <see cref="HEIGHT"/> layout units, centred at the top or bottom edge of its
+/// canvas, with the "Ad" tag, the logo and a line about the game, both labels following the language.
+/// </summary>
+public static class AdBannerLayout
+{
+    public const float HEIGHT = 150f;
+    public const float FIXED_WIDTH = 960f;
+
+    public static AdBannerView Build(Transform canvas, string unitId, bool atTop)
+    {
+        var strip = UiFactory.Node("Banner " + unitId, canvas, new Vector2(FIXED_WIDTH, HEIGHT));
+        float edge = atTop ? 1f : 0f;
+        strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0.5f, edge);
+        var background = strip.GameObject.AddComponent<Image>();
+        background.Sprite = UiFactory.Sprite("white");
+        background.Color = Color.White;
+
+        Loc.Bind(UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), Loc.Text("ad_label", "Ad"), 30, new Vector2(84, 40)), "ad_label");
+
+        UiFactory.Image("Logo", strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
+        Loc.Bind(UiFactory.Label("Text", strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0)), "banner_text");
+        return new AdBannerView { Strip = strip, Background = background };
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Quarvel.Effects;
+using Quarvel.Engine;
+
+namespace Quarvel.UiKit;
+
+/// <summary>Builds the win and lose panels of the play screen on the common dialog frame; both are built hidden.</summary>
+public static class EndPanelLayout
+{
+    public static WinPanelView Win(Transform canvas)
+    {
+        var (root, group, backdrop) = Panel(canvas, "Win", "Level Complete!", "win_title", 980);
+        Shine(group.Find("Ribbon")!.GameObject.GetComponent<Image>()!);
+
+        var starOn = UiFactory.Sprite("star_on");
+        var s1 = UiFactory.Image("Star1", group, starOn, new Vector2(150, 150), new Vector2(-175, 250));
+        s1.Transform.LocalRotation = 14;
+        UiFactory.Image("Star2", group, starOn, new Vector2(190, 190), new Vector2(0, 290));
+        var s3 = UiFactory.Image("Star3", group, starOn, new Vector2(150, 150), new Vector2(175, 250));
+        s3.Transform.LocalRotation = -14;
+
+        Image[] pictures =
+        [
+            UiFactory.Image("Deco1", group, "deco_win_1", new Vector2(160, 160), new Vector2(-290, 40)),
+            UiFactory.Image("Deco2", group, "deco_win_2", new Vector2(220, 220), new Vector2(0, 60)),
+            UiFactory.Image("Deco3", group, "deco_win_3", new Vector2(160, 160), new Vector2(290, 40)),
+        ];
+        var msg = UiFactory.Label("Message", group, "Well played!", 54, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, -130));
+        Loc.Bind(msg, "win_message");
+
+        var next = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var nextLabel, 64);
+        Loc.Bind(nextLabel, "win_next");
+        return new WinPanelView { Root = root, Group = group, Backdrop = backdrop, ButtonNext = next, ImagesAnimal = pictures };
+    }
+
+    public static LosePanelView Lose(Transform canvas)
+    {
+        var (root, group, backdrop) = Panel(canvas, "Lose", "Tray Full!", "lose_title", 1000);
+
+        UiFactory.Image("Deco", group, "deco_lose", new Vector2(220, 220), new Vector2(0, 220));
+        var msg = UiFactory.Label("Message", group, "No room left in the tray.", 50, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 50));
+        Loc.Bind(msg, "lose_message");
+
+        var revive = UiFactory.PillButton("ButtonRevive", group, "orange", new Vector2(600, 160), new Vector2(0, -120), "Revive", out var reviveLabel, 62);
+        reviveLabel.RectTransform.AnchoredPosition = new Vector2(40, 4);
+        Loc.Bind(reviveLabel, "lose_revive");
+        UiFactory.Image("Video", revive.Transform, "glyph_video", new Vector2(84, 84), new Vector2(-170, 6)).RaycastTarget = false;
+        var hint = UiFactory.Label("ReviveHint", revive.Transform, "Watch a short video to send three tiles back", 32, UiFactory.SoftInk, new Vector2(720, 60), new Vector2(0, -112));
+        Loc.Bind(hint, "revive_hint");
+
+        var replay = UiFactory.PillButton("ButtonReplay", group, "blue", new Vector2(600, 150), new Vector2(0, -360), "Replay", out var replayLabel, 60);
+        Loc.Bind(replayLabel, "lose_replay");
+        return new LosePanelView { Root = root, Group = group, Backdrop = backdrop, ButtonRevive = revive, ButtonReplay = replay };
+    }
+
+    // Now and then a glint crosses the ribbon's band, under the title; the tails and the edges clip it.
+    private static void Shine(Image ribbon)
+    {
+        var band = UiFactory.Node("Shine", ribbon.Transform, new Vector2(ribbon.RectTransform.Size.X - 130, 84), new Vector2(0, 5));
+        band.SetAsFirstSibling();
+        band.GameObject.AddComponent<RectMask2D>();
+        var strip = UiFactory.Image("Flash", band, "glow", new Vector2(150, 420));
+        strip.Transform.LocalRotation = -18;
+        strip.Color = new Color(1f, 1f, 1f, 0.3f);
+        strip.Glow = 0.7f;
+        strip.RaycastTarget = false;
+        var flash = band.GameObject.AddComponent<FlashEfffect>();
+        flash.Image = ribbon;
+        flash.Flash = strip;
+    }
+
+    private static (RectTransform Root, RectTransform Group, Image Backdrop) Panel(Transform canvas, string name, string title, string titleKey, float height)
+    {
+        var root = UiFactory.Fill(name, canvas);
+        var group = UiFactory.DialogFrame(root, new Vector2(880, height), 780, titleKey, title, out var backdrop);
+        root.GameObject.SetActive(false);
+        return (root, group, backdrop);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using Quarvel.Core;
+using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.StandIns;
+using Quarvel.Tests.Support;
+using Quarvel.UiKit;
+
+namespace Quarvel.Tests.Screens;
+
+/// <summary>
+/// Every label of every screen, in every language, laid out at its widget's size with the fonts and line
+/// breaks the window uses. A label fails when it overflows its box, or when shrinking to fit takes it below
+/// 70% of its designed size: at the game's smallest designed text (30 units, about 15 pixels in the default
+/// window) that is the last size that still reads comfortably.
+/// </summary>
+public sealed class LabelFitTests : FullGameTest
+{
+    private const float ReadableShare = 0.7f;
+
+    // The longest countdown an advert shows, in seconds (two digits).
+    private const int LongestCountdown = 30;
+
+    private readonly List<string> _problems = new();
+    private readonly HashSet<(Text, string)> _seen = new();
+    private readonly List<TextLine> _lines = new();
+
+    public static TheoryData<string> Languages => new(TextData.LANGUAGE);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language)
+    {
+        LanguageChoice.Choose(language);
+        StartAt(0, tutorialDone: false, whileLoading: () => Check("loading screen"));
+        Assert.True(Play.TextTut.ActiveSelf);
+        Check("play screen with the tutorial hint");
+        AssertFits(language);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_screen_fits_at_the_last_level(string language)
+    {
+        LanguageChoice.Choose(language);
+        // The longest numbers the game writes: the last level, in the last chapter.
+        int last = LevelController.MAX_LEVEL - 1;
+        StartAt(last, unlocked: last);
+        Check("play screen");
+
+        var pause = OpenSettings();
+        Check("settings");
+        Host.Click(pause.ButtonLANG.GameObject);
+        Check("language chooser");
+        Host.PressKey(Key.Escape);
+        Host.Click(pause.ButtonResume.GameObject);
+        Host.StepSeconds(0.3f);
+        Check("level select");
+        Host.PressKey(Key.Escape);
+
+        // The first interstitial of a run may show at once; a rewarded advert then holds the next one back.
+        GameController.AdsController.ShowInterstitial();
+        CheckAdvert("interstitial advert");
+        StepUntil(() => Network.Card!.CanClose);
+        Host.Click(Network.Card!.ButtonClose.GameObject);
+
+        Host.Click(Play.UiPlay.ButtonGift.GameObject);
+        Host.StepSeconds(0.3f);
+        Check("free gift");
+        Host.Click(Dialogs.DialogFreeGift.ButtonWatch.GameObject);
+        CheckAdvert("rewarded advert");
+        Host.Click(Network.Card!.ButtonClose.GameObject);
+        Host.PressKey(Key.Escape);
+
+        var tiles = Play.GetAllFreePickTile();
+        for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(i / 3);
+        foreach (var t in tiles.ToList()) Host.Click(t.GameObject);
+        Host.StepSeconds(0.5f);
+        Check("win panel");
+
+        GameController.Instance!.GameReview();
+        Host.Step(4);
+        Host.StepSeconds(0.3f);
+        Check("review prompt");
+        Host.PressKey(Key.Escape);
+
+        Host.Click(Play.UiPlay.Win.ButtonNext.GameObject);
+        if (Network.Card != null)
+        {
+            StepUntil(() => Network.Card!.CanClose);
+            Host.Click(Network.Card!.ButtonClose.GameObject);
+        }
+        Host.StepSeconds(0.8f);
+        tiles = Play.GetAllFreePickTile();
+        for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i);
+        foreach (var t in tiles.Take(7).ToList()) Host.Click(t.GameObject);
+        Host.StepSeconds(0.5f);
+        Assert.True(Play.UiPlay.Lose.ButtonRevive.GameObject.ActiveInHierarchy);
+        Check("lose panel");
+
+        AssertFits(language);
+    }
+
+    // Every tip, and every state of the countdown line, on the card now showing.
+    private void CheckAdvert(string screen)
+    {
+        Host.Step();
+        var card = Network.Card;
+        Assert.NotNull(card);
+        Check(screen);
+        var tip = card.GetComponentsInChildrenList<UILocalization>().Single(l => l.Key.StartsWith("ad_tip_", StringComparison.Ordinal));
+        for (int n = 1; n <= HouseAdCard.TIP_COUNT; n++)
+        {
+            tip.Key = "ad_tip_" + n.ToString(CultureInfo.InvariantCulture);
+            tip.Localize();
+            Check($"{screen}, tip {n}");
+        }
+        string[] states = card.Rewarded ? ["ad_reward_in", "ad_reward_earned"] : ["ad_close_in"];
+        foreach (var key in states)
+        {
+            card.Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text(key, key), LongestCountdown);
+            Check($"{screen}, {key}");
+        }
+    }
+
+    private void Check(string screen)
+    {
+        var texts = new List<Text>();
+        SceneManager.FindAll(texts, includeInactive: false);
+        foreach (var text in texts)
+        {
+            if (!text.Enabled || string.IsNullOrWhiteSpace(text.Content) || !_seen.Add((text, text.Content))) continue;
+            var box = text.RectTransform.LocalRect;
+            var fit = TextFitter.Fit(text, box.Width, box.Height, _lines);
+            string where = $"{screen}: {PathOf(text)} \"{text.Content.Replace("\n", "\\n", StringComparison.Ordinal)}\" in {box.Width:0}x{box.Height:0}";
+            if (!fit.Fits)
+                _problems.Add($"{where} overflows even at {fit.Size:0.#} (designed {text.FontSize:0})");
+            else if (fit.Size < text.FontSize * ReadableShare - 0.01f)
+                _problems.Add($"{where} shrinks to {fit.Size:0.#}, below {ReadableShare:P0} of {text.FontSize:0}");
+        }
+    }
+
+    private void AssertFits(string language) =>
+        Assert.True(_problems.Count == 0, $"{language}: {_problems.Count} labels do not fit\n" + string.Join("\n", _problems));
+
+    private static string PathOf(Text text)
+    {
+        var names = new List<string>();
+        for (var t = text.Transform; t != null && names.Count < 4; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
