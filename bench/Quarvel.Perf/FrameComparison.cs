@@ -18,7 +18,6 @@ internal static class FrameComparison
 {
     private const int WarmupPairs = 60;
     private const double SettleSeconds = 2.5;
-    private static readonly Raylib_cs.Color ViewportColor = new(0xf4, 0xee, 0xe4, 0xff);
 
     public static FrameResult? Run(PublishedPrograms programs, int level, int pairs)
     {
@@ -128,16 +127,13 @@ internal static class FrameComparison
         Raylib.UnloadImage(image);
 
         quadsFile = Path.Combine(work, "quads.bin");
-        var viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         using (var w = new BinaryWriter(File.Create(quadsFile)))
         {
-            w.Write(quads.Length + 1);
-            // The host's own quad under the stage: the viewport's ground colour.
-            Write(w, new Rectangle(0, 0, 1, 1), new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), default, 0, ViewportColor);
+            w.Write(quads.Length);
             foreach (var q in quads)
                 Write(w, q.Textured ? q.Source : new Rectangle(0, 0, 1, 1), q.Dest, q.Origin, q.Rotation, q.Tint);
         }
-        return (quads.Length + 1, changes);
+        return (quads.Length, changes);
     }
 
     private static void Write(BinaryWriter w, Rectangle source, Rectangle dest, System.Numerics.Vector2 origin, float rotation, Raylib_cs.Color tint)

@@ -20,9 +20,6 @@ internal sealed class DesktopHost
     /// <summary>The letterbox bars: a deep slate that sits calmly beside the game's pastels.</summary>
     private static readonly RlColor BarColor = new(0x2b, 0x2d, 0x42, 0xff);
 
-    /// <summary>Under the stage's own background, for any part of the viewport a stage leaves bare.</summary>
-    private static readonly RlColor ViewportColor = new(0xf4, 0xee, 0xe4, 0xff);
-
     // Screenshot runs step a fixed 60 frames a second, so the picture shows the same moment on any machine.
     private const float ScreenshotStep = 1f / 60f;
     private const int StatsEvery = 600;
@@ -174,7 +171,6 @@ internal sealed class DesktopHost
         Raylib.ClearBackground(BarColor);
         if (!viewport.IsEmpty)
         {
-            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ViewportColor);
             _drawer!.Draw(viewport, renderHeight);
         }
         _frame++;

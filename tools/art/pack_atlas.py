@@ -11,7 +11,8 @@ black of transparent texels. Each sprite sits in a gutter of transparent
 texels; one texel ring of it is drawn with the sprite (soft sprites), which
 gives a turned sprite a smooth edge without multisampling. Sprites whose edge
 is opaque (backgrounds, the white square) get their edge texels repeated into
-the gutter instead and are drawn without the ring.
+the gutter instead and are drawn without the ring; those opaque all over are
+marked so, since they hide whatever is drawn before them.
 
 Needs Debian's /usr/bin/python3 with python3-numpy, and ImageMagick's
 /usr/bin/convert. Run from the repository root; output is deterministic.
@@ -71,6 +72,11 @@ def premultiply(rgba):
     a = rgba[:, :, 3:4].astype(np.uint32)
     rgb = (rgba[:, :, :3].astype(np.uint32) * a + 127) // 255
     return np.concatenate([rgb, a], axis=2).astype(np.uint8)
+
+
+def is_opaque(rgba):
+    """True when every texel is fully opaque: such a sprite hides whatever lies under it."""
+    return int(rgba[:, :, 3].min()) == 255
 
 
 def is_soft(rgba):
@@ -191,14 +197,16 @@ def main():
             os.remove(os.path.join(OUT, name))
     all_sprites = sprites()
     soft = {}
+    opaque = {}
     with ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as ex:
         originals = dict(zip([r for r, _ in all_sprites], ex.map(lambda s: read_rgba(s[1]), all_sprites)))
     for rel, _ in all_sprites:
         soft[rel] = is_soft(originals[rel])
+        opaque[rel] = is_opaque(originals[rel])
 
     index_lines = ["# Sprite atlases, written by tools/art/pack_atlas.py: do not edit.",
                    "# level K DENSITY PAGE...   (texels per layout unit, page files in this folder)",
-                   "# sprite PATH soft|hard K:PAGE,X,Y,W,H ...   (the picture's texels, without the gutter)"]
+                   "# sprite PATH soft|hard|opaque K:PAGE,X,Y,W,H ...   (the picture's texels, without the gutter)"]
     places = {rel: [] for rel, _ in all_sprites}
     for k, density in enumerate(LEVELS):
         sizes = {rel: baked_size(rel, file, density) for rel, file in all_sprites}
@@ -232,7 +240,8 @@ def main():
         print(f"level {k} ({density:g} texels per unit): {len(pages)} page(s) " +
               ", ".join(f"{pw}x{ph}" for pw, ph, _ in pages))
     for rel, _ in all_sprites:
-        index_lines.append(f"sprite Sprites/{rel} {'soft' if soft[rel] else 'hard'} " + " ".join(places[rel]))
+        kind = "soft" if soft[rel] else "opaque" if opaque[rel] else "hard"
+        index_lines.append(f"sprite Sprites/{rel} {kind} " + " ".join(places[rel]))
     with open(INDEX, "w", encoding="utf-8") as f:
         f.write("\n".join(index_lines) + "\n")
     print(f"{len(all_sprites)} sprites packed into {OUT}")

@@ -21,6 +21,9 @@ internal sealed class SceneDrawer
     private const int GlFuncAdd = 0x8006;
     private const float Diagonal = 0.70710677f;
 
+    /// <summary>Under the stage's own background, for any part of the viewport a stage leaves bare.</summary>
+    private static readonly EngineColor ViewportColor = EngineColor.FromHex("#f4eee4");
+
     private readonly DrawList _list = new();
     private readonly TextureCache _textures;
     private readonly Sprite? _white;
@@ -31,6 +34,7 @@ internal sealed class SceneDrawer
     private Viewport _viewport;
     private int _renderHeight;
     private bool _additive;
+    private int _framesDrawn;
 
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
     public DrawRecorder? Recorder { get; set; }
@@ -61,7 +65,14 @@ internal sealed class SceneDrawer
         Rlgl.EnableScissorTest();
         SetClip(false, default);
 
-        for (int i = 0; i < _list.Count; i++)
+        // Under a picture that hides the whole viewport nothing shows, not even the viewport's ground colour.
+        int first = OpaqueCover.Find(_list, viewport.Width, viewport.Height, _textures.Atlas.Level >= 0);
+        if (first < 0)
+        {
+            first = 0;
+            DrawGround();
+        }
+        for (int i = first; i < _list.Count; i++)
         {
             ref var cmd = ref _list[i];
             switch (cmd.Kind)
@@ -101,6 +112,14 @@ internal sealed class SceneDrawer
         ResetShapesTexture();
         _textures.Unload();
         _fonts.Unload();
+    }
+
+    private void DrawGround()
+    {
+        var rect = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
+        var ground = Premultiplied(ViewportColor, 1f);
+        Raylib.DrawRectanglePro(rect, Vector2.Zero, 0f, ground);
+        Recorder?.Add(default, false, default, rect, Vector2.Zero, 0f, ground);
     }
 
     private static void ResetShapesTexture()
@@ -232,7 +251,9 @@ internal sealed class SceneDrawer
             var local = cmd.LocalRect;
             _blocks[i] = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);
         }
-        _fonts.Commit();
+        // The first frame goes out before the glyph mipmaps are made: a software GL driver builds its mipmap
+        // shader the first time it is asked, a sixth of a second the loading dialog should not wait for.
+        if (_framesDrawn++ > 0) _fonts.Commit();
     }
 
     private void DrawText(ref DrawCommand cmd, TextBlock? block)

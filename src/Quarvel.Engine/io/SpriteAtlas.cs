@@ -5,7 +5,7 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The sprite atlases packed at content time, read from "Atlases/atlas.txt": its levels (one density each, finest
 /// first) and every packed sprite's places. Lines:
-/// "level K DENSITY PAGE..." and "sprite PATH soft|hard K:PAGE,X,Y,W,H ...". A line that cannot be read is
+/// "level K DENSITY PAGE..." and "sprite PATH soft|hard|opaque K:PAGE,X,Y,W,H ...". A line that cannot be read is
 /// logged and left out, so its sprite is drawn from its own picture instead.
 /// </summary>
 public sealed class SpriteAtlas
@@ -66,7 +66,7 @@ public sealed class SpriteAtlas
 
     private static bool ReadSprite(string[] parts, int levelCount, Dictionary<string, AtlasEntry> entries)
     {
-        if (parts.Length < 3 || parts[2] is not ("soft" or "hard")) return false;
+        if (parts.Length < 3 || parts[2] is not ("soft" or "hard" or "opaque")) return false;
         var slots = new AtlasSlot[levelCount];
         for (int i = 3; i < parts.Length; i++)
         {
@@ -80,7 +80,7 @@ public sealed class SpriteAtlas
                 if (!int.TryParse(n[j], NumberStyles.None, CultureInfo.InvariantCulture, out v[j])) return false;
             slots[k] = new AtlasSlot(v[0], v[1], v[2], v[3], v[4]);
         }
-        entries[parts[1]] = new AtlasEntry(parts[2] == "soft", slots);
+        entries[parts[1]] = new AtlasEntry(parts[2] == "soft", parts[2] == "opaque", slots);
         return true;
     }
 }

@@ -11,7 +11,7 @@ public sealed class SpriteAtlasTests : EngineTest
         level 0 1 page_a.png
         level 1 0.5 page_b.png page_c.png
         sprite Sprites/Tiles/face soft 0:0,2,2,224,248 1:1,10,12,112,124
-        sprite Sprites/UI/white hard 0:0,300,2,8,8
+        sprite Sprites/UI/white opaque 0:0,300,2,8,8
         """;
 
     [Fact]
@@ -26,6 +26,7 @@ public sealed class SpriteAtlasTests : EngineTest
         Assert.Equal(new AtlasSlot(1, 10, 12, 112, 124), face.Slot(1));
         var white = atlas.Find("Sprites/UI/white")!;
         Assert.False(white.Soft);
+        Assert.True(white.Opaque);
         Assert.True(white.Slot(1).IsEmpty);
         Assert.Null(atlas.Find("Sprites/UI/missing"));
         Assert.Empty(LogLines);
