@@ -80,17 +80,9 @@ internal sealed class HostOptions
                     o.PerfReport = true;
                     break;
                 case "--level":
-                {
-                    var v = Value(args, ref i, name, inline, out error);
-                    if (v == null) return null;
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    {
-                        error = $"--level wants a level number of at least 1, not '{v}'";
-                        return null;
-                    }
-                    o.Level = n;
+                    o.Level = Count(args, ref i, name, inline, "a level number", out error);
+                    if (o.Level == null) return null;
                     break;
-                }
                 case "--size":
                 {
                     var v = Value(args, ref i, name, inline, out error);
@@ -117,17 +109,9 @@ internal sealed class HostOptions
                     break;
                 }
                 case "--frames":
-                {
-                    var v = Value(args, ref i, name, inline, out error);
-                    if (v == null) return null;
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    {
-                        error = $"--frames wants a whole number of at least 1, not '{v}'";
-                        return null;
-                    }
-                    o.Frames = n;
+                    o.Frames = Count(args, ref i, name, inline, "a whole number", out error);
+                    if (o.Frames == null) return null;
                     break;
-                }
                 case "--data-dir":
                 {
                     var v = Value(args, ref i, name, inline, out error);
@@ -176,6 +160,16 @@ internal sealed class HostOptions
             }
         }
         return o;
+    }
+
+    // A number from 1 up; on failure null, with the error naming the option and what it wants.
+    private static int? Count(IReadOnlyList<string> args, ref int i, string name, string? inline, string what, out string? error)
+    {
+        var v = Value(args, ref i, name, inline, out error);
+        if (v == null) return null;
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        error = $"{name} wants {what} of at least 1, not '{v}'";
+        return null;
     }
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string name, string? inline, out string? error)
