@@ -98,8 +98,7 @@ public static class PlayStage
 
     private static void Build()
     {
-        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 1f);
-        var canvas = canvasGo.Transform;
+        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 0f, out var canvas);
 
         var ui = canvasGo.AddComponent<UiPlay>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 
@@ -21,15 +22,18 @@ public static class UiFactory
 
     /// <summary>
     /// A canvas under <paramref name="parent"/> covering the screen, drawn at <paramref name="sortingOrder"/>, laid
-    /// out on <paramref name="designSize"/> layout units.
+    /// out on <paramref name="designSize"/> layout units. Its content goes under <paramref name="safeArea"/>, the
+    /// panel its <see cref="CanvasHelper"/> keeps in the screen's safe area (the window's 9:16 layout area).
     /// </summary>
-    public static GameObject Canvas(string name, Transform? parent, Vector2 designSize, int sortingOrder, float matchWidthOrHeight)
+    public static GameObject Canvas(string name, Transform? parent, Vector2 designSize, int sortingOrder, float matchWidthOrHeight, out RectTransform safeArea)
     {
         var go = new GameObject(name, parent, rect: true);
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = designSize;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
         go.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
+        safeArea = Fill("SafeArea", go.Transform);
+        go.AddComponent<CanvasHelper>().SafeAreaTransform = safeArea;
         return go;
     }
 

@@ -98,11 +98,12 @@ public sealed class AdsTests : GameTest
         strip.GetWorldCorners(corners);
         var bottomLeft = Camera.WorldToScreen(corners[0]);
         var topRight = Camera.WorldToScreen(corners[2]);
-        // The play screen lays out 1920 units over the window's height.
+        // Wide screens lay out 1920 units over their height, narrow ones 1080 over their width.
+        float pixelsPerUnit = GameController.WidePhone ? height / 1920f : width / 1080f;
         Assert.Equal(0f, bottomLeft.X, 1);
         Assert.Equal(0f, bottomLeft.Y, 1);
         Assert.Equal(width, topRight.X, 1);
-        Assert.Equal(150f * height / 1920f, topRight.Y, 1);
+        Assert.Equal(150f * pixelsPerUnit, topRight.Y, 1);
     }
 
     [Fact]
