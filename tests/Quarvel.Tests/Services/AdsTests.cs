@@ -81,6 +81,25 @@ public sealed class AdsTests : GameTest
         Assert.Equal(1, AnalyticsCount("watch_ads_reward"));
     }
 
+    [Fact]
+    public void The_advert_interval_stands_still_while_the_window_is_in_the_background()
+    {
+        BootWithAdsReady();
+        Ads.ShowInterstitial();
+        CloseCard();
+        float before = Ads.TimeWatchAds;
+
+        Host.Pause(); // the window lost focus
+        Host.StepSeconds(60f);
+        Assert.Equal(before, Ads.TimeWatchAds);
+        Ads.ShowInterstitial(); // a minute away from the game does not earn an advert
+        Assert.Null(Network.Card);
+
+        Host.Resume();
+        Host.StepSeconds(2f);
+        Assert.InRange(Ads.TimeWatchAds - before, 1.9f, 2.1f);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1080, 2340)]
