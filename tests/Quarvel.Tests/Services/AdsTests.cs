@@ -196,6 +196,25 @@ public sealed class AdsTests : GameTest
     }
 
     [Fact]
+    public void The_rewarded_cards_close_button_looks_live_as_soon_as_closing_keeps_the_reward()
+    {
+        BootWithAdsReady();
+        bool rewarded = false;
+        Ads.ShowRewarded(() => rewarded = true);
+        Host.Step();
+        var card = Network.Card!;
+        string Face() => card.ButtonClose.GetComponent<Image>()!.Sprite!.Path;
+        Assert.EndsWith("button_grey", Face()); // closing now gives up the reward
+
+        StepUntil(() => card.Status.Content == "Reward earned!");
+        Assert.EndsWith("button_green", Face());
+        Assert.Equal(Color.White, card.ButtonClose.GetComponent<Image>()!.StateTint);
+        Host.Click(card.ButtonClose.GameObject);
+        Assert.Null(Network.Card);
+        StepUntil(() => rewarded);
+    }
+
+    [Fact]
     public void Asking_for_a_rewarded_advert_with_none_ready_does_nothing()
     {
         BuildSettings.Current = BuildSettings.Current with { AdInitDelaySeconds = 2f };
