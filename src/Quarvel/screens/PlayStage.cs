@@ -76,7 +76,8 @@ public static class PlayStage
         return go;
     });
 
-    public static Template WinEffectTemplate()
+    /// <summary>A burst of confetti; its pieces fly in <paramref name="layer"/> when given.</summary>
+    public static Template WinEffectTemplate(Transform? layer = null)
     {
         var pieces = new[] { UiSprite("confetti_rect"), UiSprite("confetti_circle"), UiSprite("confetti_star") };
         var palette = new[]
@@ -91,6 +92,7 @@ public static class PlayStage
             var burst = go.AddComponent<ConfettiBurst>();
             burst.Pieces = pieces;
             burst.Palette = palette;
+            burst.Layer = layer;
             go.AddComponent<AutoDestroy>().DestructionTime = 2.5f;
             return go;
         });
@@ -134,10 +136,11 @@ public static class PlayStage
         ui.ButtonRefresh = boosters.ButtonRefresh;
         ui.TextRefresh = boosters.TextRefresh;
         var hand = BuildHand(canvas);
-        ui.Win = Win.Attach(EndPanelLayout.Win(canvas));
+        var winPanel = EndPanelLayout.Win(canvas);
+        ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
 
-        // The controller sits last so that the win effects it spawns are drawn over everything.
+        // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
         controllerGo.RectTransform.SizeDelta = Vector2.Zero;
         var play = controllerGo.AddComponent<PlayController>();
@@ -150,7 +153,7 @@ public static class PlayStage
         play.GoGameLayer = LayerTemplate(TileTemplate(icons));
         play.GameBoard = board;
         play.PickedBoard = picked;
-        play.WinEffect = WinEffectTemplate();
+        play.WinEffect = WinEffectTemplate(winPanel.Effects);
         play.Hand = hand;
         play.TextTut = tutorial;
         ui.PlayController = play;
