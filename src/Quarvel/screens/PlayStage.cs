@@ -21,6 +21,9 @@ public static class PlayStage
     public static readonly Vector2 TrayCentre = new(0, -510);
     public const float BoosterRow = -672f;
 
+    /// <summary>The tray's tint in the dark theme: its glassy blue dimmed to a deep slate.</summary>
+    public static readonly Color TrayAtNight = new(0.42f, 0.45f, 0.56f, 1f);
+
     public static void Register() => SceneManager.Register(SceneName, Build);
 
     private static Sprite? UiSprite(string name) => UiFactory.Sprite(name);
@@ -125,6 +128,7 @@ public static class PlayStage
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
         ui.ImageTray.RaycastTarget = false;
+        ThemeTint.Follow(ui.ImageTray, TrayAtNight);
         var picked = UiFactory.Node("PickedBoard", tray, Vector2.Zero, new Vector2(0, -9.5f));
 
         var tutorial = HudLayout.TutorialHint(canvas);

@@ -18,6 +18,11 @@ public static class UiFactory
     public static readonly Color BackdropColor = new(0.08f, 0.06f, 0.16f, 0.62f);
     public static readonly Color TagColor = Color.FromHex("#f0a23c");
 
+    /// <summary>The dark theme's counterparts: text that reads on the dark play screen, and the dark banner.</summary>
+    public static readonly Color NightInk = Color.FromHex("#ece7f6");
+    public static readonly Color NightSoftInk = Color.FromHex("#cfc8e0");
+    public static readonly Color NightPanel = Color.FromHex("#3a3846");
+
     public static Sprite? Sprite(string name) => Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + name);
 
     /// <summary>
@@ -121,13 +126,24 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A white label with a soft shadow, for coloured buttons and ribbons.</summary>
+    /// <summary>
+    /// A white label ringed with ink and a soft shadow, for coloured buttons, ribbons, tags and badges: the ring
+    /// keeps it readable on every colour, light or bright.
+    /// </summary>
     public static Text ButtonLabel(Transform parent, string content, float fontSize, Vector2 size, Vector2 position = default)
     {
         var t = Label("Label", parent, content, fontSize, Color.White, size, position);
+        Ring(t);
         t.ShadowColor = TextShadow;
         t.ShadowOffset = new Vector2(0, -3);
         return t;
+    }
+
+    /// <summary>Rings a light label with ink, thick enough to show at half the design size.</summary>
+    public static void Ring(Text text)
+    {
+        text.OutlineColor = Ink;
+        text.OutlineSize = MathF.Max(3f, text.FontSize * 0.07f);
     }
 
     /// <summary>A pill button ("green", "orange", "blue", "red", "grey") with a label.</summary>
@@ -150,7 +166,7 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A coloured tag with a white label, pinned to the top-left corner of <paramref name="parent"/>.</summary>
+    /// <summary>A coloured tag with a ringed white label, pinned to the top-left corner of <paramref name="parent"/>.</summary>
     public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string label, float fontSize, Vector2 labelSize)
     {
         var tag = Anchored(name, parent, new Vector2(0f, 1f), size, offset);
@@ -158,7 +174,9 @@ public static class UiFactory
         face.Sprite = Sprite("white");
         face.Color = color;
         face.RaycastTarget = false;
-        return Label("Label", tag, label, fontSize, Color.White, labelSize);
+        var text = Label("Label", tag, label, fontSize, Color.White, labelSize);
+        Ring(text);
+        return text;
     }
 
     /// <summary>A small count badge at the top-right of a button.</summary>
@@ -167,6 +185,7 @@ public static class UiFactory
         badge = Image("Badge", button, "badge", new Vector2(60, 60), new Vector2(buttonDiameter * 0.36f, buttonDiameter * 0.36f));
         badge.RaycastTarget = false;
         var t = Label("Count", badge.Transform, "0", 34, Color.White, new Vector2(56, 50), new Vector2(0, 1));
+        Ring(t);
         return t;
     }
 }
