@@ -65,7 +65,7 @@ internal sealed class DesktopHost
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
 
         var backend = OpenAudio();
-        _platform = new DesktopPlatform(Viewport.Fit(_options.Width, _options.Height), _screensaver);
+        _platform = new DesktopPlatform(_options.Width, _options.Height, _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
@@ -90,7 +90,7 @@ internal sealed class DesktopHost
         int exitCode = 0;
         try
         {
-            _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             SceneManager.LoadScene(scene);
             exitCode = Loop(drawer, signals);
         }
@@ -124,10 +124,12 @@ internal sealed class DesktopHost
                 break;
             }
 
+            // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
             int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-            var viewport = Viewport.Fit(renderWidth, renderHeight);
-            _platform.Viewport = viewport;
-            ReadInput(viewport, renderWidth, renderHeight);
+            bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
+            _platform.Resize(renderWidth, renderHeight);
+            var layout = _platform.Layout;
+            ReadInput(layout, renderWidth, renderHeight);
             TrackForeground();
             ApplyFrameRate(screenshot);
             _screensaver.Tick();
@@ -143,10 +145,10 @@ internal sealed class DesktopHost
             if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
                 Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
             Raylib.ClearBackground(BarColor);
-            if (!viewport.IsEmpty)
+            if (shown)
             {
-                Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ViewportColor);
-                drawer.Draw(viewport, renderHeight);
+                Raylib.DrawRectangle(layout.X, layout.Y, layout.Width, layout.Height, ViewportColor);
+                drawer.Draw(_platform.Window, layout, renderHeight);
             }
             frame++;
             bool last = limit.HasValue && frame >= limit.Value;
@@ -245,13 +247,14 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport viewport, int renderWidth, int renderHeight)
+    private void ReadInput(Viewport layout, int renderWidth, int renderHeight)
     {
         // The mouse comes in screen units; on a high-DPI display render pixels are finer.
         var mouse = Raylib.GetMousePosition();
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var render = new Vector2(sw > 0 ? mouse.X * renderWidth / sw : mouse.X, sh > 0 ? mouse.Y * renderHeight / sh : mouse.Y);
-        Input.SetPointer(viewport.ToEngine(render), Raylib.IsCursorOnScreen() && viewport.Contains(render));
+        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
+        Input.SetPointer(_platform.Window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
         // A release can be lost while another window has the mouse; a button no longer down is released.

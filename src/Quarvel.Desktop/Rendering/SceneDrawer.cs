@@ -25,6 +25,7 @@ internal sealed class SceneDrawer
     private readonly TextLayoutCache _layouts;
     private TextBlock?[] _blocks = new TextBlock?[256];
     private Viewport _viewport;
+    private Viewport _clip;
     private int _renderHeight;
     private bool _additive;
 
@@ -34,10 +35,14 @@ internal sealed class SceneDrawer
         _layouts = new TextLayoutCache(fonts);
     }
 
-    /// <summary>Collects the scene and draws it. Call between BeginDrawing and EndDrawing, in render pixels.</summary>
-    public void Draw(Viewport viewport, int renderHeight)
+    /// <summary>
+    /// Collects the scene and draws it over <paramref name="viewport"/> (the screen the engine lays out), showing
+    /// only what falls inside <paramref name="clip"/>. Call between BeginDrawing and EndDrawing, in render pixels.
+    /// </summary>
+    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
     {
         _viewport = viewport;
+        _clip = clip;
         _renderHeight = renderHeight;
         SceneRenderer.Collect(_list);
         LayOutTexts();
@@ -45,7 +50,7 @@ internal sealed class SceneDrawer
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _additive = false;
-        // Nothing spills into the letterbox bars: the viewport is the outermost clip.
+        // Nothing spills into the letterbox bars: the layout area is the outermost clip.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         SetClip(false, default);
@@ -82,8 +87,8 @@ internal sealed class SceneDrawer
 
     private void SetClip(bool hasClip, Rect clip)
     {
-        int x0 = _viewport.X, y0 = _viewport.Y;
-        int x1 = _viewport.X + _viewport.Width, y1 = _viewport.Y + _viewport.Height;
+        int x0 = _clip.X, y0 = _clip.Y;
+        int x1 = _clip.X + _clip.Width, y1 = _clip.Y + _clip.Height;
         if (hasClip)
         {
             x0 = Math.Max(x0, (int)MathF.Round(_viewport.X + clip.X));

@@ -279,6 +279,7 @@ public sealed class PlayController : StageController
     private void Lost()
     {
         Log.Info("GameOver");
+        UiPlay.ShakeTray();
         GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
         MGameStatus = GameStatus.GAMEOVER;
         UiPlay.Lose.Show();

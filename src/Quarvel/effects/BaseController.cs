@@ -5,7 +5,7 @@ namespace Quarvel.Effects;
 
 /// <summary>
 /// Base of the long-lived controllers and the dialogs: a cached reference to the root, template instantiation by
-/// resource path, and image creation.
+/// resource path, image creation, and two counters that run a number up or down on a label.
 /// </summary>
 public abstract class BaseController : Component
 {
@@ -52,12 +52,20 @@ public abstract class BaseController : Component
         return image;
     }
 
+    /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/> seconds on a label, shown as a time ("01:05").</summary>
+    public static void TweenTime(int from, int to, Text text, float time, float timeDelay) =>
+        CountOn(from, to, text, time, timeDelay, n => FormatUtil.FormatTime(n, false));
+
     /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/> on a label, the number followed by <paramref name="pre"/>.</summary>
-    public static void TweenNumber(int from, int to, Text text, float time, string pre, float timeDelay)
+    public static void TweenNumber(int from, int to, Text text, float time, string pre, float timeDelay) =>
+        CountOn(from, to, text, time, timeDelay, n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + pre);
+
+    // Linear, on unscaled time, and not kept: nothing stops a count once it has begun.
+    private static void CountOn(int from, int to, Text text, float time, float timeDelay, Func<int, string> show)
     {
         Tweens.Number(from, to, time, v =>
             {
-                if (!text.IsDestroyed) text.Content = ((int)v).ToString(System.Globalization.CultureInfo.CurrentCulture) + pre;
+                if (!text.IsDestroyed) text.Content = show((int)v);
             })
             .SetEase(Ease.Linear).SetDelay(timeDelay).SetUnscaled();
     }

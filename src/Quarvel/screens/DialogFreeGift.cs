@@ -31,14 +31,11 @@ public sealed class DialogFreeGift : Popup
     public static Template BuildTemplate() => new("DialogFreeGift", parent =>
     {
         var view = DialogFreeGiftLayout.Build(parent!);
-        var root = view.Root.GameObject;
-        var popup = root.AddComponent<DialogFreeGift>();
-        popup.Group = view.Group;
-        popup.BackgroundBlur = view.Backdrop;
+        var popup = AttachTo<DialogFreeGift>(view);
         popup.ButtonWatch = view.ButtonWatch;
         popup.ButtonClose = view.ButtonClose;
         popup.ButtonClose2 = view.ButtonClose2;
-        root.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
-        return root;
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
+        return view.Root.GameObject;
     });
 }

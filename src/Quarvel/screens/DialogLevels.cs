@@ -85,17 +85,14 @@ public sealed class DialogLevels : Popup
     public static Template BuildTemplate() => new("DialogLevels", parent =>
     {
         var view = DialogLevelsLayout.Build(parent!, LEVELS_PER_CHAPTER);
-        var root = view.Root.GameObject;
-        var popup = root.AddComponent<DialogLevels>();
-        popup.Group = view.Group;
-        popup.BackgroundBlur = view.Backdrop;
+        var popup = AttachTo<DialogLevels>(view);
         popup.ButtonClose = view.ButtonClose;
         popup.TextLevel = view.TextLevel;
         popup.ButtonBack = view.ButtonBack;
         popup.ButtonNext = view.ButtonNext;
         popup.TextChapter = view.TextChapter;
         popup.levelItems = Array.ConvertAll(view.Items, LevelItem.Attach);
-        root.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
-        return root;
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
+        return view.Root.GameObject;
     });
 }

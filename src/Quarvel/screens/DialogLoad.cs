@@ -25,9 +25,7 @@ public sealed class DialogLoad : Popup
     public static Template BuildTemplate() => new("DialogLoad", parent =>
     {
         var view = DialogLoadLayout.Build(parent!);
-        var popup = view.Root.GameObject.AddComponent<DialogLoad>();
-        popup.Group = view.Group;
-        popup.BackgroundBlur = view.Backdrop;
+        AttachTo<DialogLoad>(view);
         return view.Root.GameObject;
     });
 }

@@ -157,10 +157,7 @@ public sealed class DialogPause : Popup
     public static Template BuildTemplate() => new("DialogPause", parent =>
     {
         var view = DialogPauseLayout.Build(parent!, LanguageNames.Native);
-        var root = view.Root.GameObject;
-        var popup = root.AddComponent<DialogPause>();
-        popup.Group = view.Group;
-        popup.BackgroundBlur = view.Backdrop;
+        var popup = AttachTo<DialogPause>(view);
         popup.ButtonClose2 = view.ButtonClose2;
         popup.ButtonSound = view.ButtonSound;
         popup.GoSoundOn = view.GoSoundOn;
@@ -186,7 +183,7 @@ public sealed class DialogPause : Popup
             var name = view.ButtonsChooseLANG[i].GetComponentInChildren<Text>(includeInactive: true);
             if (name != null) name.Font = LanguageFonts.For(languages[i]);
         }
-        root.AddComponent<EscapeClose>().CloseButton = view.ButtonClose2;
-        return root;
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose2;
+        return view.Root.GameObject;
     });
 }

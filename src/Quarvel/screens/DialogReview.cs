@@ -44,13 +44,10 @@ public sealed class DialogReview : Popup
     public static Template BuildTemplate() => new("DialogReview", parent =>
     {
         var view = DialogReviewLayout.Build(parent!);
-        var root = view.Root.GameObject;
-        var popup = root.AddComponent<DialogReview>();
-        popup.Group = view.Group;
-        popup.BackgroundBlur = view.Backdrop;
+        var popup = AttachTo<DialogReview>(view);
         popup.ButtonRate = view.ButtonRate;
         popup.ButtonLater = view.ButtonLater;
-        root.AddComponent<EscapeClose>().CloseButton = view.ButtonLater;
-        return root;
+        view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonLater;
+        return view.Root.GameObject;
     });
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -12,6 +13,15 @@ public abstract class EndPanel : Component
     public RectTransform Group = null!;
     public Image BackgroundBlur = null!;
     protected Color _blurColor;
+
+    /// <summary>Makes the root of <paramref name="view"/> a panel of type <typeparamref name="T"/> on the view's frame.</summary>
+    protected static T AttachTo<T>(PanelView view) where T : EndPanel, new()
+    {
+        var panel = view.Root.GameObject.AddComponent<T>();
+        panel.Group = view.Group;
+        panel.BackgroundBlur = view.Backdrop;
+        return panel;
+    }
 
     // Runs on the first activation, inside the first Show, before the backdrop is made transparent.
     protected override void Awake() => _blurColor = BackgroundBlur.Color;

@@ -18,9 +18,7 @@ public sealed class Lose : EndPanel
     /// <summary>Makes the panel of <paramref name="view"/> the lose panel.</summary>
     public static Lose Attach(LosePanelView view)
     {
-        var panel = view.Root.GameObject.AddComponent<Lose>();
-        panel.Group = view.Group;
-        panel.BackgroundBlur = view.Backdrop;
+        var panel = AttachTo<Lose>(view);
         panel.ButtonReplay = view.ButtonReplay;
         panel.ButtonRevive = view.ButtonRevive;
         return panel;

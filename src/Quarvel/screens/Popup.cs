@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -15,6 +16,16 @@ public class Popup : BaseController
     public Image BackgroundBlur = null!;
     private Color _blurColor;
     private float _timeOpen = 0.2f;
+    private Coroutine? _opening;
+
+    /// <summary>Makes the root of <paramref name="view"/> a dialog of type <typeparamref name="T"/> on the view's frame.</summary>
+    protected static T AttachTo<T>(PanelView view) where T : Popup, new()
+    {
+        var popup = view.Root.GameObject.AddComponent<T>();
+        popup.Group = view.Group;
+        popup.BackgroundBlur = view.Backdrop;
+        return popup;
+    }
 
     // Dialogs are made inactive, so this is their first activation.
     protected override void Awake() => OnFirstShow();
@@ -26,9 +37,13 @@ public class Popup : BaseController
     {
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
+        // Shown again while open: the running effect stops here, or its next frame would write over the fresh start.
+        BackgroundBlur.KillTweens();
+        Group.KillTweens();
+        StopCoroutine(_opening);
         BackgroundBlur.Color = _blurColor.WithAlpha(0f);
         Group.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
-        StartCoroutine(OpenRoutine());
+        _opening = StartCoroutine(OpenRoutine());
     }
 
     public virtual void ShowEffect()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarvel.Core;
+using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
 
@@ -30,6 +31,13 @@ public sealed class UiPlay : Component
     public Image ImageBackground = null!;
     public Image ImageTopBkg = null!;
     public Image ImageCenterBkg = null!;
+    public Image ImageTray = null!;
+
+    /// <summary>Shakes the tray (its background and the tiles in it) when it fills up.</summary>
+    public MyShaker? TrayShaker;
+
+    /// <summary>A short jolt of a few layout units, dying away within half a second.</summary>
+    public MyShaker.Parameters TrayShake = new() { Force = 9f, Duration = 0.45f, Damper = 0.9f };
 
     private static readonly float[] StarThresholds = [0.1f, 0.5f, 1.0f];
     private int _shownRedo = int.MinValue, _shownHelp = int.MinValue, _shownRefresh = int.MinValue;
@@ -71,6 +79,9 @@ public sealed class UiPlay : Component
         for (int i = 0; i < ImageStars.Length && i < StarThresholds.Length; i++)
             ImageStars[i].Sprite = progress >= StarThresholds[i] ? SpStarY : SpStarW;
     }
+
+    /// <summary>The full tray jolts, so the loss is felt before the panel has grown.</summary>
+    public void ShakeTray() => TrayShaker?.Shake(TrayShake);
 
     public void ResetGame()
     {

@@ -16,9 +16,7 @@ public sealed class Win : EndPanel
     /// <summary>Makes the panel of <paramref name="view"/> the win panel.</summary>
     public static Win Attach(WinPanelView view)
     {
-        var panel = view.Root.GameObject.AddComponent<Win>();
-        panel.Group = view.Group;
-        panel.BackgroundBlur = view.Backdrop;
+        var panel = AttachTo<Win>(view);
         panel.ButtonNext = view.ButtonNext;
         panel.ImagesAnimal = view.ImagesAnimal;
         return panel;

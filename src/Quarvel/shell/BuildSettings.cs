@@ -48,6 +48,9 @@ public sealed record BuildSettings
     public float InterstitialCloseAfterSeconds { get; init; } = 3f;
     public float RewardedRewardAfterSeconds { get; init; } = 5f;
 
+    /// <summary>Reminders left with the desktop's notification service; a packager may turn them off.</summary>
+    public bool Notifications { get; init; } = true;
+
     /// <summary>The settings of this build; a host or a test may replace them.</summary>
     public static BuildSettings Current
     {

@@ -30,10 +30,10 @@ public static class LoadStage
         root.AddComponent<GameController>();
         root.AddComponent<SocialHelper>();
 
-        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f);
+        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f, out var dialogArea);
         var manager = dialogs.AddComponent<DialogManager>();
         manager.DialogScaler = dialogs.GetComponent<CanvasScaler>()!;
-        manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogs.Transform);
+        manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogArea);
         manager.LoadTemplate = Resources.Load<Template>(DialogTemplates.LOAD);
         manager.PauseTemplate = Resources.Load<Template>(DialogTemplates.PAUSE);
         manager.FreeGiftTemplate = Resources.Load<Template>(DialogTemplates.FREE_GIFT);
@@ -58,6 +58,8 @@ public static class LoadStage
         var ads = new GameObject("AdsController", root.Transform);
         var facade = ads.AddComponent<AdsController>();
         facade.AdNetworkModule = ads.AddComponent<AdNetworkModule>();
+
+        new GameObject("NotificationController", root.Transform).AddComponent<NotificationController>();
 
         // The outside services are the desktop's stand-ins; the ad network's object sits here, after the facade.
         DesktopStandIns.Install(root);

@@ -21,6 +21,7 @@ public static class DesktopStandIns
         analytics.Social = social;
         Find<RemoteConfigController>(root).RemoteConfig = new RemoteConfigService();
         Find<GameController>(root).Review = new ReviewManager();
+        Find<NotificationController>(root).Notifications = ReminderLayer.ForThisMachine();
         Find<AdNetworkModule>(root).Network = new GameObject("AdNetwork", root.Transform).AddComponent<AdNetwork>();
     }
 

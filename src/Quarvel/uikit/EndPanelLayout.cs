@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarvel.Effects;
 using Quarvel.Engine;
 
 namespace Quarvel.UiKit;
@@ -9,6 +10,10 @@ public static class EndPanelLayout
     public static WinPanelView Win(Transform canvas)
     {
         var (root, group, backdrop) = Panel(canvas, "Win", "Level Complete!", "win_title", 980);
+        Shine(group.Find("Ribbon")!.GameObject.GetComponent<Image>()!);
+        // Over the dimmed screen, under the panel: confetti never covers the title.
+        var effects = UiFactory.Fill("Effects", root);
+        effects.SetSiblingIndex(group.GetSiblingIndex());
 
         var starOn = UiFactory.Sprite("star_on");
         var s1 = UiFactory.Image("Star1", group, starOn, new Vector2(150, 150), new Vector2(-175, 250));
@@ -28,7 +33,7 @@ public static class EndPanelLayout
 
         var next = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var nextLabel, 64);
         Loc.Bind(nextLabel, "win_next");
-        return new WinPanelView { Root = root, Group = group, Backdrop = backdrop, ButtonNext = next, ImagesAnimal = pictures };
+        return new WinPanelView { Root = root, Group = group, Backdrop = backdrop, ButtonNext = next, ImagesAnimal = pictures, Effects = effects };
     }
 
     public static LosePanelView Lose(Transform canvas)
@@ -49,6 +54,22 @@ public static class EndPanelLayout
         var replay = UiFactory.PillButton("ButtonReplay", group, "blue", new Vector2(600, 150), new Vector2(0, -360), "Replay", out var replayLabel, 60);
         Loc.Bind(replayLabel, "lose_replay");
         return new LosePanelView { Root = root, Group = group, Backdrop = backdrop, ButtonRevive = revive, ButtonReplay = replay };
+    }
+
+    // Now and then a glint crosses the ribbon's band, under the title; the tails and the edges clip it.
+    private static void Shine(Image ribbon)
+    {
+        var band = UiFactory.Node("Shine", ribbon.Transform, new Vector2(ribbon.RectTransform.Size.X - 130, 84), new Vector2(0, 5));
+        band.SetAsFirstSibling();
+        band.GameObject.AddComponent<RectMask2D>();
+        var strip = UiFactory.Image("Flash", band, "glow", new Vector2(150, 420));
+        strip.Transform.LocalRotation = -18;
+        strip.Color = new Color(1f, 1f, 1f, 0.3f);
+        strip.Glow = 0.7f;
+        strip.RaycastTarget = false;
+        var flash = band.GameObject.AddComponent<FlashEfffect>();
+        flash.Image = ribbon;
+        flash.Flash = strip;
     }
 
     private static (RectTransform Root, RectTransform Group, Image Backdrop) Panel(Transform canvas, string name, string title, string titleKey, float height)

@@ -13,6 +13,7 @@ public abstract class GameTest : EngineTest
 {
     protected readonly string DataDir;
 
+
     protected GameTest()
     {
         DataDir = TempDir();
@@ -24,6 +25,8 @@ public abstract class GameTest : EngineTest
             AdLoadDelaySeconds = 0.2f,
             InterstitialCloseAfterSeconds = 0.5f,
             RewardedRewardAfterSeconds = 0.5f,
+            // No test leaves reminders with the session of the machine it runs on.
+            Notifications = false,
         };
     }
 
