@@ -99,7 +99,7 @@ internal sealed class DesktopHost
         Task.Run(() => DataGameXml.Write(new DataGame()));
 
         var backend = OpenAudio();
-        _platform = new DesktopPlatform(Viewport.Fit(_options.Width, _options.Height), _screensaver);
+        _platform = new DesktopPlatform(_options.Width, _options.Height, _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
@@ -122,10 +122,10 @@ internal sealed class DesktopHost
         }
 
         if (_options.Level is int level) StartAt(level);
-        _platform.Viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
-        _drawer.PrepareTextures(_platform.Viewport);
+        _drawer.PrepareTextures(_platform.Layout);
         SceneManager.LoadScene(scene);
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -150,10 +150,12 @@ internal sealed class DesktopHost
 
         int? limit = _options.FrameLimit;
         bool screenshot = _options.ScreenshotFile != null;
+        // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        var viewport = Viewport.Fit(renderWidth, renderHeight);
-        _platform.Viewport = viewport;
-        ReadInput(viewport, renderWidth, renderHeight);
+        bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
+        _platform.Resize(renderWidth, renderHeight);
+        var layout = _platform.Layout;
+        ReadInput(layout, renderWidth, renderHeight);
         TrackForeground();
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
@@ -169,10 +171,7 @@ internal sealed class DesktopHost
         if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
             Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
         Raylib.ClearBackground(BarColor);
-        if (!viewport.IsEmpty)
-        {
-            _drawer!.Draw(viewport, renderHeight);
-        }
+        if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
         if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
@@ -281,13 +280,14 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport viewport, int renderWidth, int renderHeight)
+    private void ReadInput(Viewport layout, int renderWidth, int renderHeight)
     {
         // The mouse comes in screen units; on a high-DPI display render pixels are finer.
         var mouse = Raylib.GetMousePosition();
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var render = new Vector2(sw > 0 ? mouse.X * renderWidth / sw : mouse.X, sh > 0 ? mouse.Y * renderHeight / sh : mouse.Y);
-        Input.SetPointer(viewport.ToEngine(render), Raylib.IsCursorOnScreen() && viewport.Contains(render));
+        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
+        Input.SetPointer(_platform.Window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
         // A release can be lost while another window has the mouse; a button no longer down is released.

@@ -2,36 +2,47 @@ using Quarvel.Engine;
 
 namespace Quarvel.Desktop;
 
-/// <summary>What the desktop window gives the engine: the viewport's size, the browser, keep-awake, the language and quitting.</summary>
+/// <summary>
+/// What the desktop window gives the engine: the screen is the whole window and its safe area is the letterboxed
+/// 9:16 area the layout is drawn in; also the browser, keep-awake, the language and quitting.
+/// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
     private readonly ScreensaverNudge _screensaver;
-    private Viewport _viewport;
+    private int _width, _height;
+    private Viewport _layout;
 
-    public DesktopPlatform(Viewport initial, ScreensaverNudge screensaver)
+    public DesktopPlatform(int renderWidth, int renderHeight, ScreensaverNudge screensaver)
     {
-        _viewport = initial;
         _screensaver = screensaver;
+        Resize(renderWidth, renderHeight);
     }
 
     /// <summary>
-    /// The letterboxed game area in render pixels. An empty one (a minimised window) is ignored, so the
-    /// layout keeps its last real size instead of collapsing.
+    /// Takes the window's size in render pixels. An empty window (minimised) is ignored, so the layout keeps its
+    /// last real size instead of collapsing.
     /// </summary>
-    public Viewport Viewport
+    public void Resize(int renderWidth, int renderHeight)
     {
-        get => _viewport;
-        set
-        {
-            if (!value.IsEmpty) _viewport = value;
-        }
+        var layout = Viewport.Fit(renderWidth, renderHeight);
+        if (layout.IsEmpty) return;
+        _width = renderWidth;
+        _height = renderHeight;
+        _layout = layout;
     }
 
-    public int ScreenWidth => _viewport.Width;
+    /// <summary>The whole window, in render pixels from its top-left.</summary>
+    public Viewport Window => new(0, 0, _width, _height);
 
-    public int ScreenHeight => _viewport.Height;
+    /// <summary>The letterboxed layout area, in render pixels from the window's top-left.</summary>
+    public Viewport Layout => _layout;
 
-    public Rect SafeArea => new(0, 0, _viewport.Width, _viewport.Height);
+    public int ScreenWidth => _width;
+
+    public int ScreenHeight => _height;
+
+    // The engine counts from the bottom-left; the window from the top-left.
+    public Rect SafeArea => new(_layout.X, _height - (_layout.Y + _layout.Height), _layout.Width, _layout.Height);
 
     public SystemLanguage SystemLanguage { get; } = LanguageDetector.FromEnvironment();
 

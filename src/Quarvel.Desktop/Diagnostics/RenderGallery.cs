@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Desktop.Diagnostics;
 
@@ -20,12 +21,7 @@ internal static class RenderGallery
 
     private static void Build()
     {
-        var root = new GameObject("Canvas", rect: true);
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = GameController.DesignSize;
-        scaler.MatchWidthOrHeight = 1f;
-        root.AddComponent<Canvas>();
-        var canvas = root.Transform;
+        UiFactory.Canvas("Canvas", null, GameController.DesignSize, 0, 0f, out var canvas);
 
         var bg = Image("Background", canvas, "Backgrounds/bg_play", Vector2.Zero, Vector2.Zero);
         bg.RectTransform.Stretch();

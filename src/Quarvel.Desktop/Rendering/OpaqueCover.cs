@@ -3,16 +3,19 @@ using Quarvel.Engine;
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// Finds the last picture in a draw list that hides the whole viewport: opaque all over, unturned, unclipped,
-/// its rectangle over every pixel. Nothing listed before it can show, so drawing starts there; on a software
+/// Finds the last picture in a draw list that hides all that is shown: opaque all over, unturned, unclipped, its
+/// rectangle over every pixel of the shown area. Nothing listed before it can show, so drawing starts there; on a software
 /// renderer every hidden pixel costs as much as a seen one (a dialog drawn over the board, for one).
 /// </summary>
 internal static class OpaqueCover
 {
     private const float Slack = 0.5f;
 
-    /// <summary>The index of the covering command, or -1 when nothing covers the viewport.</summary>
-    public static int Find(DrawList list, int viewportWidth, int viewportHeight, bool atlasInUse)
+    /// <summary>
+    /// The index of the covering command, or -1 when nothing covers <paramref name="shown"/> (screen pixels from
+    /// the top-left, as the draw list's quads are).
+    /// </summary>
+    public static int Find(DrawList list, Rect shown, bool atlasInUse)
     {
         int cover = -1;
         bool clipped = false;
@@ -25,7 +28,7 @@ internal static class OpaqueCover
                 case DrawKind.PopClip:
                     clipped = cmd.HasClip;
                     break;
-                case DrawKind.Image when !clipped && Covers(ref cmd, viewportWidth, viewportHeight, atlasInUse):
+                case DrawKind.Image when !clipped && Covers(ref cmd, shown, atlasInUse):
                     cover = i;
                     break;
             }
@@ -33,7 +36,7 @@ internal static class OpaqueCover
         return cover;
     }
 
-    private static bool Covers(ref DrawCommand cmd, int width, int height, bool atlasInUse)
+    private static bool Covers(ref DrawCommand cmd, Rect shown, bool atlasInUse)
     {
         var image = cmd.Image;
         if (image == null || image.Type != ImageType.Simple || image.PreserveAspect || cmd.Color.A < 0.999f) return false;
@@ -45,6 +48,7 @@ internal static class OpaqueCover
         var local = cmd.LocalRect;
         if (local.Width <= 0 || local.Height <= 0) return false;
         cmd.ScreenQuad(local, out var topLeft, out var size, out _);
-        return topLeft.X <= Slack && topLeft.Y <= Slack && topLeft.X + size.X >= width - Slack && topLeft.Y + size.Y >= height - Slack;
+        return topLeft.X <= shown.X + Slack && topLeft.Y <= shown.Y + Slack
+            && topLeft.X + size.X >= shown.XMax - Slack && topLeft.Y + size.Y >= shown.YMax - Slack;
     }
 }

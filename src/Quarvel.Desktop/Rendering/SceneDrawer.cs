@@ -21,8 +21,8 @@ internal sealed class SceneDrawer
     private const int GlFuncAdd = 0x8006;
     private const float Diagonal = 0.70710677f;
 
-    /// <summary>Under the stage's own background, for any part of the viewport a stage leaves bare.</summary>
-    private static readonly EngineColor ViewportColor = EngineColor.FromHex("#f4eee4");
+    /// <summary>Under the stage's own background, for any part of the layout area a stage leaves bare.</summary>
+    private static readonly EngineColor GroundColor = EngineColor.FromHex("#f4eee4");
 
     private readonly DrawList _list = new();
     private readonly TextureCache _textures;
@@ -32,6 +32,7 @@ internal sealed class SceneDrawer
     private readonly TextLayoutCache _layouts;
     private TextBlock?[] _blocks = new TextBlock?[256];
     private Viewport _viewport;
+    private Viewport _clip;
     private int _renderHeight;
     private bool _additive;
     private int _framesDrawn;
@@ -48,25 +49,30 @@ internal sealed class SceneDrawer
         _layouts = new TextLayoutCache(fonts);
     }
 
-    /// <summary>Collects the scene and draws it. Call between BeginDrawing and EndDrawing, in render pixels.</summary>
-    public void Draw(Viewport viewport, int renderHeight)
+    /// <summary>
+    /// Collects the scene and draws it over <paramref name="viewport"/> (the screen the engine lays out), showing
+    /// only what falls inside <paramref name="clip"/>. Call between BeginDrawing and EndDrawing, in render pixels.
+    /// </summary>
+    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
     {
         _viewport = viewport;
+        _clip = clip;
         _renderHeight = renderHeight;
-        PrepareTextures(viewport);
+        PrepareTextures(clip);
         SceneRenderer.Collect(_list);
         LayOutTexts();
 
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _additive = false;
-        // Nothing spills into the letterbox bars: the viewport is the outermost clip.
+        // Nothing spills into the letterbox bars: the layout area is the outermost clip.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         SetClip(false, default);
 
-        // Under a picture that hides the whole viewport nothing shows, not even the viewport's ground colour.
-        int first = OpaqueCover.Find(_list, viewport.Width, viewport.Height, _textures.Atlas.Level >= 0);
+        // Under a picture that hides the whole layout area nothing shows, not even the ground colour.
+        var shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
+        int first = OpaqueCover.Find(_list, shown, _textures.Atlas.Level >= 0);
         if (first < 0)
         {
             first = 0;
@@ -96,11 +102,11 @@ internal sealed class SceneDrawer
         Array.Clear(_blocks, 0, _list.Count);
     }
 
-    /// <summary>The atlas level for the viewport's size, and the white square for plain rectangles from it.</summary>
-    public void PrepareTextures(Viewport viewport)
+    /// <summary>The atlas level for the size of the layout area, and the white square for plain rectangles from it.</summary>
+    public void PrepareTextures(Viewport layout)
     {
         var atlas = _textures.Atlas;
-        atlas.Ensure(viewport.Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Ensure(layout.Height / GameController.SCREEN_GRAPHIC_HEIGHT);
         if (atlas.Level == _shapesLevel) return;
         _shapesLevel = atlas.Level;
         if (_white != null && _textures.TryGet(_white, out var white))
@@ -116,8 +122,8 @@ internal sealed class SceneDrawer
 
     private void DrawGround()
     {
-        var rect = new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        var ground = Premultiplied(ViewportColor, 1f);
+        var rect = new Rectangle(_clip.X, _clip.Y, _clip.Width, _clip.Height);
+        var ground = Premultiplied(GroundColor, 1f);
         Raylib.DrawRectanglePro(rect, Vector2.Zero, 0f, ground);
         Recorder?.Add(default, false, default, rect, Vector2.Zero, 0f, ground);
     }
@@ -130,8 +136,8 @@ internal sealed class SceneDrawer
 
     private void SetClip(bool hasClip, Rect clip)
     {
-        int x0 = _viewport.X, y0 = _viewport.Y;
-        int x1 = _viewport.X + _viewport.Width, y1 = _viewport.Y + _viewport.Height;
+        int x0 = _clip.X, y0 = _clip.Y;
+        int x1 = _clip.X + _clip.Width, y1 = _clip.Y + _clip.Height;
         if (hasClip)
         {
             x0 = Math.Max(x0, (int)MathF.Round(_viewport.X + clip.X));

@@ -31,6 +31,9 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per layout unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The screen pixels the canvas covers, from the bottom-left: the whole screen for a root canvas.</summary>
+    public Rect PixelRect => new(0, 0, Screen.Width, Screen.Height);
+
     /// <summary>
     /// No canvas above it: it fills the screen and is drawn in its own turn. A canvas inside another one is
     /// drawn as part of that one's tree.

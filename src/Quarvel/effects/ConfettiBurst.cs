@@ -5,7 +5,8 @@ namespace Quarvel.Effects;
 
 /// <summary>
 /// A burst of confetti thrown up from the object's position, falling under gravity, spinning and fading out.
-/// The pieces are made once at start; the per-frame step allocates nothing.
+/// The pieces are made once at start, in <see cref="Layer"/> when one is given (so a panel can draw them between
+/// its backdrop and its content), and go with the burst; the per-frame step allocates nothing.
 /// </summary>
 public sealed class ConfettiBurst : Component
 {
@@ -14,6 +15,9 @@ public sealed class ConfettiBurst : Component
     public Color[] Palette = [];
     public float Lifetime = 1.9f;
     public float Gravity = -2600f;
+
+    /// <summary>Where the pieces are drawn; under the burst itself when empty.</summary>
+    public Transform? Layer;
 
     private Transform[] _pieces = [];
     private Image[] _images = [];
@@ -30,9 +34,12 @@ public sealed class ConfettiBurst : Component
         _velocity = new Vector2[n];
         _spin = new float[n];
         _life = new float[n];
+        var parent = IsAlive(Layer) ? Layer : Transform;
+        var origin = parent.InverseTransformPoint(Transform.TransformPoint(Vector2.Zero));
         for (int i = 0; i < n; i++)
         {
-            var go = new GameObject("Piece", Transform, rect: true);
+            var go = new GameObject("Piece", parent, rect: true);
+            go.Transform.LocalPosition = new Vector3(origin, 0);
             float size = GameRandom.Range(22f, 34f);
             go.RectTransform.SizeDelta = new Vector2(size, size * GameRandom.Range(0.8f, 1.3f));
             go.Transform.LocalRotation = GameRandom.Range(0f, 360f);
@@ -48,6 +55,13 @@ public sealed class ConfettiBurst : Component
             _pieces[i] = go.Transform;
             _images[i] = img;
         }
+    }
+
+    // Pieces drawn elsewhere are not children of the burst, so they leave with it here.
+    protected override void OnDestroy()
+    {
+        foreach (var piece in _pieces)
+            if (IsAlive(piece) && piece.Parent != Transform) Destroy(piece.GameObject);
     }
 
     protected override void Update()

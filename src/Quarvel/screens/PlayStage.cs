@@ -21,6 +21,9 @@ public static class PlayStage
     public static readonly Vector2 TrayCentre = new(0, -510);
     public const float BoosterRow = -672f;
 
+    /// <summary>The tray's tint in the dark theme: its glassy blue dimmed to a deep slate.</summary>
+    public static readonly Color TrayAtNight = new(0.42f, 0.45f, 0.56f, 1f);
+
     public static void Register() => SceneManager.Register(SceneName, Build);
 
     private static Sprite? UiSprite(string name) => UiFactory.Sprite(name);
@@ -76,7 +79,8 @@ public static class PlayStage
         return go;
     });
 
-    public static Template WinEffectTemplate()
+    /// <summary>A burst of confetti; its pieces fly in <paramref name="layer"/> when given.</summary>
+    public static Template WinEffectTemplate(Transform? layer = null)
     {
         var pieces = new[] { UiSprite("confetti_rect"), UiSprite("confetti_circle"), UiSprite("confetti_star") };
         var palette = new[]
@@ -91,6 +95,7 @@ public static class PlayStage
             var burst = go.AddComponent<ConfettiBurst>();
             burst.Pieces = pieces;
             burst.Palette = palette;
+            burst.Layer = layer;
             go.AddComponent<AutoDestroy>().DestructionTime = 2.5f;
             return go;
         });
@@ -98,8 +103,7 @@ public static class PlayStage
 
     private static void Build()
     {
-        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 1f);
-        var canvas = canvasGo.Transform;
+        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 0f, out var canvas);
 
         var ui = canvasGo.AddComponent<UiPlay>();
 
@@ -124,6 +128,7 @@ public static class PlayStage
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
         ui.ImageTray.RaycastTarget = false;
+        ThemeTint.Follow(ui.ImageTray, TrayAtNight);
         var picked = UiFactory.Node("PickedBoard", tray, Vector2.Zero, new Vector2(0, -9.5f));
 
         var tutorial = HudLayout.TutorialHint(canvas);
@@ -135,10 +140,11 @@ public static class PlayStage
         ui.ButtonRefresh = boosters.ButtonRefresh;
         ui.TextRefresh = boosters.TextRefresh;
         var hand = BuildHand(canvas);
-        ui.Win = Win.Attach(EndPanelLayout.Win(canvas));
+        var winPanel = EndPanelLayout.Win(canvas);
+        ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
 
-        // The controller sits last so that the win effects it spawns are drawn over everything.
+        // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
         controllerGo.RectTransform.SizeDelta = Vector2.Zero;
         var play = controllerGo.AddComponent<PlayController>();
@@ -151,7 +157,7 @@ public static class PlayStage
         play.GoGameLayer = LayerTemplate(TileTemplate(icons));
         play.GameBoard = board;
         play.PickedBoard = picked;
-        play.WinEffect = WinEffectTemplate();
+        play.WinEffect = WinEffectTemplate(winPanel.Effects);
         play.Hand = hand;
         play.TextTut = tutorial;
         ui.PlayController = play;

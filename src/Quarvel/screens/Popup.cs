@@ -16,6 +16,7 @@ public class Popup : BaseController
     public Image BackgroundBlur = null!;
     private Color _blurColor;
     private float _timeOpen = 0.2f;
+    private Coroutine? _opening;
 
     /// <summary>Makes the root of <paramref name="view"/> a dialog of type <typeparamref name="T"/> on the view's frame.</summary>
     protected static T AttachTo<T>(PanelView view) where T : Popup, new()
@@ -36,9 +37,13 @@ public class Popup : BaseController
     {
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
+        // Shown again while open: the running effect stops here, or its next frame would write over the fresh start.
+        BackgroundBlur.KillTweens();
+        Group.KillTweens();
+        StopCoroutine(_opening);
         BackgroundBlur.Color = _blurColor.WithAlpha(0f);
         Group.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
-        StartCoroutine(OpenRoutine());
+        _opening = StartCoroutine(OpenRoutine());
     }
 
     public virtual void ShowEffect()

@@ -11,8 +11,11 @@ public sealed class AdsController : Component
 {
     public AdNetworkModule AdNetworkModule = null!;
 
-    /// <summary>Seconds of game time since the last advert was started.</summary>
+    /// <summary>Seconds of game time since the last advert was started, not counting time in the background.</summary>
     public float TimeWatchAds;
+
+    // On the desktop the game keeps running while its window is in the background; that time is not play time.
+    private bool _inBackground;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
@@ -24,7 +27,12 @@ public sealed class AdsController : Component
     // The first interstitial of a run may show at once.
     protected override void Start() => TimeWatchAds = Data.GameConfig.TimeCanWatchAds;
 
-    protected override void Update() => TimeWatchAds += Time.DeltaTime;
+    protected override void Update()
+    {
+        if (!_inBackground) TimeWatchAds += Time.DeltaTime;
+    }
+
+    protected override void OnApplicationPause(bool paused) => _inBackground = paused;
 
     public void ShowInterstitial()
     {

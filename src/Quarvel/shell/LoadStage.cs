@@ -30,10 +30,10 @@ public static class LoadStage
         root.AddComponent<GameController>();
         root.AddComponent<SocialHelper>();
 
-        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f);
+        var dialogs = UiFactory.Canvas("DialogManager", root.Transform, GameController.DesignSize, DIALOG_SORTING_ORDER, 0f, out var dialogArea);
         var manager = dialogs.AddComponent<DialogManager>();
         manager.DialogScaler = dialogs.GetComponent<CanvasScaler>()!;
-        manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogs.Transform);
+        manager.ParentDialog = UiFactory.Fill("ParentDialog", dialogArea);
         manager.LoadTemplate = Resources.Load<Template>(DialogTemplates.LOAD);
         manager.PauseTemplate = Resources.Load<Template>(DialogTemplates.PAUSE);
         manager.FreeGiftTemplate = Resources.Load<Template>(DialogTemplates.FREE_GIFT);

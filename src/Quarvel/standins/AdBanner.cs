@@ -12,7 +12,7 @@ namespace Quarvel.StandIns;
 internal sealed class AdBanner
 {
     private readonly RectTransform _strip;
-    private readonly Image _background;
+    private readonly ThemeTint _background;
     private readonly AdBannerPosition _position;
 
     public AdBanner(string unitId, Transform canvas, AdBannerPosition position)
@@ -20,7 +20,7 @@ internal sealed class AdBanner
         _position = position;
         var view = AdBannerLayout.Build(canvas, unitId, position == AdBannerPosition.TopCenter);
         _strip = view.Strip;
-        _background = view.Background;
+        _background = view.BackgroundTint;
         _strip.GameObject.SetActive(false);
     }
 
@@ -39,7 +39,12 @@ internal sealed class AdBanner
         _strip.SizeDelta = new Vector2(adaptive ? 0f : AdBannerLayout.FIXED_WIDTH, AdBannerLayout.HEIGHT);
     }
 
-    public void SetBackgroundColor(Color color) => _background.Color = color;
+    // The colour asked for is the light theme's; the dark theme keeps its own dark strip.
+    public void SetBackgroundColor(Color color)
+    {
+        _background.Light = color;
+        _background.Refresh();
+    }
 
     public void SetVisible(bool visible)
     {

@@ -36,7 +36,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
     private readonly Queue<Action> _reports = new();
     private string _sdkKey = "";
     private float _initRemaining = -1f;
-    private GameObject _overlay = null!;
+    private RectTransform _overlay = null!;
     private HouseAdCard? _card;
     private bool _cardOnScreen;
     private long _closedFrame = -1;
@@ -77,8 +77,8 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
         RewardedRewardAfter = Math.Clamp(settings.RewardedRewardAfterSeconds, 0f, MAX_REWARDED_REWARD_AFTER);
         ReadOverride();
 
-        // Layout units follow the height, as on the play screen, whose bottom 150 units are kept for the banner.
-        _overlay = UiFactory.Canvas("AdOverlay", Transform, GameController.DesignSize, SORTING_ORDER, 1f);
+        // Laid out like the play screen, whose bottom 150 units are kept for the banner.
+        UiFactory.Canvas("AdOverlay", Transform, GameController.DesignSize, SORTING_ORDER, 0f, out _overlay);
     }
 
     private void ReadOverride()
@@ -179,7 +179,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
             Report(() => InterstitialDisplayFailed?.Invoke(adUnitId, error));
             return;
         }
-        Open(HouseAdCard.Create(_overlay.Transform, false, InterstitialCloseAfter, 0f,
+        Open(HouseAdCard.Create(_overlay, false, InterstitialCloseAfter, 0f,
             onReward: null,
             onClosed: () => Closed(() => InterstitialHidden?.Invoke(adUnitId)),
             onClicked: null));
@@ -194,7 +194,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
             Report(() => RewardedDisplayFailed?.Invoke(adUnitId, error));
             return;
         }
-        Open(HouseAdCard.Create(_overlay.Transform, true, 0f, RewardedRewardAfter,
+        Open(HouseAdCard.Create(_overlay, true, 0f, RewardedRewardAfter,
             onReward: () => Report(() => RewardedReceivedReward?.Invoke(adUnitId, REWARD_LABEL, REWARD_AMOUNT)),
             onClosed: () => Closed(() => RewardedHidden?.Invoke(adUnitId)),
             onClicked: () => Report(() => RewardedClicked?.Invoke(adUnitId))));
@@ -226,7 +226,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
     public void CreateBanner(string adUnitId, AdBannerPosition position)
     {
         if (_banners.ContainsKey(adUnitId)) return;
-        _banners[adUnitId] = new AdBanner(adUnitId, _overlay.Transform, position);
+        _banners[adUnitId] = new AdBanner(adUnitId, _overlay, position);
     }
 
     public void SetBannerExtraParameter(string adUnitId, string key, string value)

@@ -90,6 +90,8 @@ public sealed class HouseAdCard : Component
             Status.Content = _rewardEarned
                 ? Loc.Text("ad_reward_earned", "Reward earned!")
                 : Countdown("ad_reward_in", "Reward in {0}", shown);
+            // Grey while closing gives the reward up; green, like any way on, once closing keeps it.
+            if (_rewardEarned && ButtonClose.GetComponent<Image>() is { } face) face.Sprite = UiFactory.Sprite("button_green");
             return;
         }
         bool open = CanClose;

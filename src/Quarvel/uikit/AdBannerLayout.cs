@@ -4,7 +4,7 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>
-/// Builds a banner: a white strip of <see cref="HEIGHT"/> layout units, centred at the top or bottom edge of its
+/// Builds a banner: a white strip (a dark one in the dark theme) of <see cref="HEIGHT"/> layout units, centred at the top or bottom edge of its
 /// canvas, with the "Ad" tag, the logo and a line about the game, both labels following the language.
 /// </summary>
 public static class AdBannerLayout
@@ -20,11 +20,14 @@ public static class AdBannerLayout
         var background = strip.GameObject.AddComponent<Image>();
         background.Sprite = UiFactory.Sprite("white");
         background.Color = Color.White;
+        var night = ThemeTint.Follow(background, UiFactory.NightPanel);
 
-        Loc.Bind(UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), Loc.Text("ad_label", "Ad"), 30, new Vector2(84, 40)), "ad_label");
+        UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), "ad_label", 30);
 
         UiFactory.Image("Logo", strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
-        Loc.Bind(UiFactory.Label("Text", strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0)), "banner_text");
-        return new AdBannerView { Strip = strip, Background = background };
+        var line = UiFactory.Label("Text", strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0));
+        Loc.Bind(line, "banner_text");
+        ThemeTint.Follow(line, UiFactory.NightInk);
+        return new AdBannerView { Strip = strip, Background = background, BackgroundTint = night };
     }
 }

@@ -11,6 +11,9 @@ public static class EndPanelLayout
     {
         var (root, group, backdrop) = Panel(canvas, "Win", "Level Complete!", "win_title", 980);
         Shine(group.Find("Ribbon")!.GameObject.GetComponent<Image>()!);
+        // Over the dimmed screen, under the panel: confetti never covers the title.
+        var effects = UiFactory.Fill("Effects", root);
+        effects.SetSiblingIndex(group.GetSiblingIndex());
 
         var starOn = UiFactory.Sprite("star_on");
         var s1 = UiFactory.Image("Star1", group, starOn, new Vector2(150, 150), new Vector2(-175, 250));
@@ -30,7 +33,7 @@ public static class EndPanelLayout
 
         var next = UiFactory.PillButton("ButtonNext", group, "green", new Vector2(540, 160), new Vector2(0, -330), "Next", out var nextLabel, 64);
         Loc.Bind(nextLabel, "win_next");
-        return new WinPanelView { Root = root, Group = group, Backdrop = backdrop, ButtonNext = next, ImagesAnimal = pictures };
+        return new WinPanelView { Root = root, Group = group, Backdrop = backdrop, ButtonNext = next, ImagesAnimal = pictures, Effects = effects };
     }
 
     public static LosePanelView Lose(Transform canvas)

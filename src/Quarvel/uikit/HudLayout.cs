@@ -107,6 +107,7 @@ public static class HudLayout
         var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 8));
         count = UiFactory.Badge(button.Transform, d, out _);
         var caption = UiFactory.Label("Caption", button.Transform, english + " (" + shortcut + ")", 30, UiFactory.SoftInk, new Vector2(230, 40), new Vector2(0, -d / 2 - 20));
+        ThemeTint.Follow(caption, UiFactory.NightSoftInk);
         Loc.BindFormat(caption, "{0} (" + shortcut + ")", key);
         return button;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 
@@ -17,19 +18,27 @@ public static class UiFactory
     public static readonly Color BackdropColor = new(0.08f, 0.06f, 0.16f, 0.62f);
     public static readonly Color TagColor = Color.FromHex("#f0a23c");
 
+    /// <summary>The dark theme's counterparts: text that reads on the dark play screen, and the dark banner.</summary>
+    public static readonly Color NightInk = Color.FromHex("#ece7f6");
+    public static readonly Color NightSoftInk = Color.FromHex("#cfc8e0");
+    public static readonly Color NightPanel = Color.FromHex("#3a3846");
+
     public static Sprite? Sprite(string name) => Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + name);
 
     /// <summary>
     /// A canvas under <paramref name="parent"/> covering the screen, drawn at <paramref name="sortingOrder"/>, laid
-    /// out on <paramref name="designSize"/> layout units.
+    /// out on <paramref name="designSize"/> layout units. Its content goes under <paramref name="safeArea"/>, the
+    /// panel its <see cref="CanvasHelper"/> keeps in the screen's safe area (the window's 9:16 layout area).
     /// </summary>
-    public static GameObject Canvas(string name, Transform? parent, Vector2 designSize, int sortingOrder, float matchWidthOrHeight)
+    public static GameObject Canvas(string name, Transform? parent, Vector2 designSize, int sortingOrder, float matchWidthOrHeight, out RectTransform safeArea)
     {
         var go = new GameObject(name, parent, rect: true);
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = designSize;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
         go.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
+        safeArea = Fill("SafeArea", go.Transform);
+        go.AddComponent<CanvasHelper>().SafeAreaTransform = safeArea;
         return go;
     }
 
@@ -117,13 +126,24 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A white label with a soft shadow, for coloured buttons and ribbons.</summary>
+    /// <summary>
+    /// A white label ringed with ink and a soft shadow, for coloured buttons, ribbons, tags and badges: the ring
+    /// keeps it readable on every colour, light or bright.
+    /// </summary>
     public static Text ButtonLabel(Transform parent, string content, float fontSize, Vector2 size, Vector2 position = default)
     {
         var t = Label("Label", parent, content, fontSize, Color.White, size, position);
+        Ring(t);
         t.ShadowColor = TextShadow;
         t.ShadowOffset = new Vector2(0, -3);
         return t;
+    }
+
+    /// <summary>Rings a light label with ink, thick enough to show at half the design size.</summary>
+    public static void Ring(Text text)
+    {
+        text.OutlineColor = Ink;
+        text.OutlineSize = MathF.Max(3f, text.FontSize * 0.07f);
     }
 
     /// <summary>A pill button ("green", "orange", "blue", "red", "grey") with a label.</summary>
@@ -146,15 +166,30 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A coloured tag with a white label, pinned to the top-left corner of <paramref name="parent"/>.</summary>
-    public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string label, float fontSize, Vector2 labelSize)
+    /// <summary>
+    /// A coloured tag pinned to the top-left corner of <paramref name="parent"/>, with the ringed white label of
+    /// <paramref name="labelKey"/> in the language in use; it grows to the right when a language's word is longer.
+    /// </summary>
+    public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string labelKey, float fontSize)
     {
         var tag = Anchored(name, parent, new Vector2(0f, 1f), size, offset);
         var face = tag.GameObject.AddComponent<Image>();
         face.Sprite = Sprite("white");
         face.Color = color;
         face.RaycastTarget = false;
-        return Label("Label", tag, label, fontSize, Color.White, labelSize);
+        float padding = size.Y * 0.25f;
+        var label = Label("Label", tag, "", fontSize, Color.White, size);
+        label.RectTransform.Stretch();
+        label.RectTransform.SizeDelta = new Vector2(-padding, -size.Y * 0.1f);
+        Ring(label);
+        Loc.Bind(label, labelKey);
+        var sizer = tag.GameObject.AddComponent<TagSizer>();
+        sizer.Label = label;
+        sizer.MinWidth = size.X;
+        sizer.MaxWidth = size.X * 2f;
+        sizer.Padding = padding;
+        sizer.Fit();
+        return label;
     }
 
     /// <summary>A small count badge at the top-right of a button.</summary>
@@ -163,6 +198,7 @@ public static class UiFactory
         badge = Image("Badge", button, "badge", new Vector2(60, 60), new Vector2(buttonDiameter * 0.36f, buttonDiameter * 0.36f));
         badge.RaycastTarget = false;
         var t = Label("Count", badge.Transform, "0", 34, Color.White, new Vector2(56, 50), new Vector2(0, 1));
+        Ring(t);
         return t;
     }
 }

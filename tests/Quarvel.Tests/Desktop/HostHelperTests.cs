@@ -27,6 +27,21 @@ public sealed class HostHelperTests
     }
 
     [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1200, 700, 403, 0, 394, 700)]  // bars at the sides
+    [InlineData(540, 1200, 0, 120, 540, 960)]  // bars above and below: 120 pixels up from the bottom
+    public void The_screen_is_the_window_and_its_safe_area_the_letterboxed_layout(int w, int h, float x, float y, float sw, float sh)
+    {
+        var platform = new DesktopPlatform(w, h, new ScreensaverNudge());
+        Assert.Equal((w, h), (platform.ScreenWidth, platform.ScreenHeight));
+        Assert.Equal(new Quarvel.Engine.Rect(x, y, sw, sh), platform.SafeArea);
+
+        platform.Resize(0, 0); // minimised: the last real size stays
+        Assert.Equal((w, h), (platform.ScreenWidth, platform.ScreenHeight));
+        Assert.Equal(new Quarvel.Engine.Rect(x, y, sw, sh), platform.SafeArea);
+    }
+
+    [Theory]
     [InlineData(new[] { "--size", "720x1280", "--log" }, null)]
     [InlineData(new[] { "--size", "12" }, "--size")]
     [InlineData(new[] { "--frames", "-3" }, "--frames")]
@@ -53,5 +68,24 @@ public sealed class HostHelperTests
     {
         var options = HostOptions.Parse(["--level", "421", "--perf-report"], out _);
         Assert.Equal((421, true), (options!.Level, options.PerfReport));
+    }
+
+    [Theory]
+    [InlineData("Japanese", "Japanese")]
+    [InlineData("japanese", "Japanese")]
+    [InlineData("--language=FRENCH", "French")]
+    public void The_language_option_takes_any_of_the_languages_in_any_case(string value, string language)
+    {
+        string[] args = value.StartsWith("--", StringComparison.Ordinal) ? [value] : ["--language", value];
+        Assert.Equal(language, HostOptions.Parse(args, out _)!.Language);
+    }
+
+    [Fact]
+    public void An_unknown_language_is_refused_with_the_list_of_languages()
+    {
+        Assert.Null(HostOptions.Parse(["--language", "Klingon"], out var error));
+        Assert.Contains("'Klingon'", error);
+        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, error));
+        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
     }
 }

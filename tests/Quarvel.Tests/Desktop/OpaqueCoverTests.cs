@@ -38,7 +38,7 @@ public sealed class OpaqueCoverTests : EngineTest
 
         var list = new DrawList();
         SceneRenderer.Collect(list);
-        int cover = OpaqueCover.Find(list, DesignWidth, DesignHeight, atlasInUse: true);
+        int cover = OpaqueCover.Find(list, new Rect(0, 0, DesignWidth, DesignHeight), atlasInUse: true);
         if (!hides)
         {
             Assert.Equal(-1, cover);

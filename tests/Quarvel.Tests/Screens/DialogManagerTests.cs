@@ -84,9 +84,10 @@ public sealed class DialogManagerTests : GameTest
     }
 
     [Theory]
-    [InlineData(1080, 1920, 0f)]
-    [InlineData(1536, 2048, 1f)]
-    public void Tablet_shapes_scale_the_dialogs_by_height(int width, int height, float match)
+    [InlineData(1080, 2340, 0f)] // a narrow phone keeps the dialogs' own side, the width
+    [InlineData(1080, 1920, 1f)] // wide enough for the canvas helper to scale by the height
+    [InlineData(1536, 2048, 1f)] // a tablet
+    public void Wide_and_tablet_shapes_scale_the_dialogs_by_height(int width, int height, float match)
     {
         Host.ScreenWidth = width;
         Host.ScreenHeight = height;

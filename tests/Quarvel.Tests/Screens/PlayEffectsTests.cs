@@ -33,13 +33,50 @@ public sealed class PlayEffectsTests : PlayTest
         Assert.True(Vector3.Distance(rest, tray.Transform.LocalPosition) < 0.05f);
     }
 
-    [Fact]
-    public void A_shine_sweeps_the_win_ribbon_under_its_title_again_and_again()
+    private void WinALevel()
     {
-        UseLevels((MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)])), 1), (MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)])), 1));
+        var three = MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)]));
+        UseLevels((three, 1), (three, 1));
         Data.CurrentLevel = 1;
         StartPlay();
         foreach (var t in BoardTiles().ToList()) Tap(t);
+    }
+
+    [Fact]
+    public void Confetti_flies_over_the_dimmed_screen_but_behind_the_win_panel_and_its_title()
+    {
+        WinALevel();
+        var win = Play.UiPlay.Win;
+        var list = new DrawList();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            SceneRenderer.Collect(list);
+            int backdrop = -1, title = -1, firstPiece = int.MaxValue, lastPiece = -1;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var g = list[i].Graphic;
+                if (g == null) continue;
+                if (g == win.BackgroundBlur) backdrop = i;
+                else if (g is Text { Content: "Level Complete!" }) title = i;
+                else if (g.GameObject.Name == "Piece")
+                {
+                    firstPiece = Math.Min(firstPiece, i);
+                    lastPiece = i;
+                }
+            }
+            if (title < 0 || lastPiece < 0) continue;
+            Assert.True(lastPiece < title, $"frame {frame}: confetti drawn over the title");
+            Assert.True(backdrop < firstPiece, $"frame {frame}: confetti dimmed by the backdrop");
+        }
+        Assert.True(win.GameObject.ActiveSelf);
+        Assert.Contains(win.GetComponentsInChildrenList<Image>(), i => i.GameObject.Name == "Piece");
+    }
+
+    [Fact]
+    public void A_shine_sweeps_the_win_ribbon_under_its_title_again_and_again()
+    {
+        WinALevel();
         Host.StepSeconds(0.3f);
         var win = Play.UiPlay.Win;
         Assert.True(win.GameObject.ActiveSelf);

@@ -80,9 +80,20 @@ public sealed class PopupTests : EngineTest
     {
         var popup = Make<ProbePopup>();
         popup.Show();
-        Host.Step(6);
+        Host.Step(7); // the effect began at the end of the first frame: 0.1 s of its 0.2 s are done
+        Assert.InRange(popup.BackgroundBlur.Color.A, 0.25f, 0.5f);
         popup.Show();
         Assert.Equal(0f, popup.BackgroundBlur.Color.A);
+
+        // The new fade starts from nothing: the old one never gets another frame to write its value.
+        float previous = 0f;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Host.Step();
+            Assert.InRange(popup.BackgroundBlur.Color.A, previous, Designed.A * (frame + 1) / 6f);
+            Assert.InRange(popup.Group.LocalScale.X, 0.69f, 0.9f);
+            previous = popup.BackgroundBlur.Color.A;
+        }
         Host.Step(20);
         Assert.Equal(1, popup.Completed); // the first fade was stopped, so only the second one completes
         Assert.Equal(Designed, popup.BackgroundBlur.Color);

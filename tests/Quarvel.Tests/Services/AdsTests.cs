@@ -81,6 +81,25 @@ public sealed class AdsTests : GameTest
         Assert.Equal(1, AnalyticsCount("watch_ads_reward"));
     }
 
+    [Fact]
+    public void The_advert_interval_stands_still_while_the_window_is_in_the_background()
+    {
+        BootWithAdsReady();
+        Ads.ShowInterstitial();
+        CloseCard();
+        float before = Ads.TimeWatchAds;
+
+        Host.Pause(); // the window lost focus
+        Host.StepSeconds(60f);
+        Assert.Equal(before, Ads.TimeWatchAds);
+        Ads.ShowInterstitial(); // a minute away from the game does not earn an advert
+        Assert.Null(Network.Card);
+
+        Host.Resume();
+        Host.StepSeconds(2f);
+        Assert.InRange(Ads.TimeWatchAds - before, 1.9f, 2.1f);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1080, 2340)]
@@ -98,11 +117,12 @@ public sealed class AdsTests : GameTest
         strip.GetWorldCorners(corners);
         var bottomLeft = Camera.WorldToScreen(corners[0]);
         var topRight = Camera.WorldToScreen(corners[2]);
-        // The play screen lays out 1920 units over the window's height.
+        // Wide screens lay out 1920 units over their height, narrow ones 1080 over their width.
+        float pixelsPerUnit = GameController.WidePhone ? height / 1920f : width / 1080f;
         Assert.Equal(0f, bottomLeft.X, 1);
         Assert.Equal(0f, bottomLeft.Y, 1);
         Assert.Equal(width, topRight.X, 1);
-        Assert.Equal(150f * height / 1920f, topRight.Y, 1);
+        Assert.Equal(150f * pixelsPerUnit, topRight.Y, 1);
     }
 
     [Fact]
@@ -173,6 +193,25 @@ public sealed class AdsTests : GameTest
         Network.Card!.Close();
         Host.StepSeconds(BuildSettings.Current.RewardedRewardAfterSeconds + 0.5f);
         Assert.Equal(0, early);
+    }
+
+    [Fact]
+    public void The_rewarded_cards_close_button_looks_live_as_soon_as_closing_keeps_the_reward()
+    {
+        BootWithAdsReady();
+        bool rewarded = false;
+        Ads.ShowRewarded(() => rewarded = true);
+        Host.Step();
+        var card = Network.Card!;
+        string Face() => card.ButtonClose.GetComponent<Image>()!.Sprite!.Path;
+        Assert.EndsWith("button_grey", Face()); // closing now gives up the reward
+
+        StepUntil(() => card.Status.Content == "Reward earned!");
+        Assert.EndsWith("button_green", Face());
+        Assert.Equal(Color.White, card.ButtonClose.GetComponent<Image>()!.StateTint);
+        Host.Click(card.ButtonClose.GameObject);
+        Assert.Null(Network.Card);
+        StepUntil(() => rewarded);
     }
 
     [Fact]
