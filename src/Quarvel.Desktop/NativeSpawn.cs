@@ -48,6 +48,10 @@ internal sealed unsafe class NativeSpawn
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)) return null;
         if (!NativeLibrary.TryGetExport(libc, "environ", out var environ)) return null;
+        // The runtime builds a native call's stub on its first use, and that allocates. The spawn is first used by
+        // the first start, as the game opens; the wait would first run fifty seconds into play, so it runs once
+        // now, on a process id that cannot exist.
+        WaitPid(int.MaxValue, out _, NoHang);
         return new NativeSpawn(program, arguments, (byte***)environ);
     }
 
