@@ -5,7 +5,8 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Where a line may break. Spaces separate words in Latin, Cyrillic, Vietnamese and Korean; Chinese and Japanese
 /// may break between any two characters, except that closing punctuation and small kana never begin a line and
-/// opening punctuation never ends one. No-break spaces (French puts them before ! ? : ; and inside « ») glue.
+/// opening punctuation never ends one, and a katakana word (most often a borrowed one, such as ブースター) is kept
+/// whole. No-break spaces (French puts them before ! ? : ; and inside « ») glue.
 /// </summary>
 public static class LineBreakRules
 {
@@ -23,8 +24,13 @@ public static class LineBreakRules
         if (IsGlue(prev) || IsGlue(cp)) return false;
         if (NoBreakBefore(cp) || NoBreakAfter(prev)) return false;
         if (prev is '-' or '\u2010' or '\u2013' or '\u2014' or '/') return Rune.TryCreate(cp, out var r) && Rune.IsLetterOrDigit(r);
+        if (IsKatakana(prev) && IsKatakana(cp)) return false;
         return BreaksAnywhere(cp) || BreaksAnywhere(prev);
     }
+
+    /// <summary>Katakana letters and the prolonged sound mark (not the middle dot, which parts words).</summary>
+    public static bool IsKatakana(int cp) =>
+        cp is >= 0x30A1 and <= 0x30FA or 0x30FC or 0x30FD or 0x30FE or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;
 
     /// <summary>Chinese and Japanese characters, which need no space to break beside them.</summary>
     public static bool BreaksAnywhere(int cp) =>

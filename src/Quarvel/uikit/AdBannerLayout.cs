@@ -22,7 +22,7 @@ public static class AdBannerLayout
         background.Color = Color.White;
         var night = ThemeTint.Follow(background, UiFactory.NightPanel);
 
-        Loc.Bind(UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), Loc.Text("ad_label", "Ad"), 30, new Vector2(84, 40)), "ad_label");
+        UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), "ad_label", 30);
 
         UiFactory.Image("Logo", strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
         var line = UiFactory.Label("Text", strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0));

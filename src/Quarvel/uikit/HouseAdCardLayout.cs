@@ -21,7 +21,7 @@ public static class HouseAdCardLayout
         var body = panel.GameObject.AddComponent<Button>();
         body.Transition = ButtonTransition.None;
 
-        Loc.Bind(UiFactory.CornerTag("AdTag", panel.Transform, UiFactory.TagColor, new Vector2(110, 56), new Vector2(36, -36), "", 36, new Vector2(100, 50)), "ad_label");
+        UiFactory.CornerTag("AdTag", panel.Transform, UiFactory.TagColor, new Vector2(110, 56), new Vector2(36, -36), "ad_label", 36);
 
         UiFactory.Image("Logo", panel.Transform, "logo", new Vector2(600, 250), new Vector2(0, 400)).PreserveAspect = true;
         Loc.Bind(UiFactory.Label("Title", panel.Transform, "", 60, UiFactory.Ink, new Vector2(760, 90), new Vector2(0, 210)), "ad_house_title");

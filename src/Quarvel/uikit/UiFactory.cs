@@ -166,17 +166,30 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A coloured tag with a ringed white label, pinned to the top-left corner of <paramref name="parent"/>.</summary>
-    public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string label, float fontSize, Vector2 labelSize)
+    /// <summary>
+    /// A coloured tag pinned to the top-left corner of <paramref name="parent"/>, with the ringed white label of
+    /// <paramref name="labelKey"/> in the language in use; it grows to the right when a language's word is longer.
+    /// </summary>
+    public static Text CornerTag(string name, Transform parent, Color color, Vector2 size, Vector2 offset, string labelKey, float fontSize)
     {
         var tag = Anchored(name, parent, new Vector2(0f, 1f), size, offset);
         var face = tag.GameObject.AddComponent<Image>();
         face.Sprite = Sprite("white");
         face.Color = color;
         face.RaycastTarget = false;
-        var text = Label("Label", tag, label, fontSize, Color.White, labelSize);
-        Ring(text);
-        return text;
+        float padding = size.Y * 0.25f;
+        var label = Label("Label", tag, "", fontSize, Color.White, size);
+        label.RectTransform.Stretch();
+        label.RectTransform.SizeDelta = new Vector2(-padding, -size.Y * 0.1f);
+        Ring(label);
+        Loc.Bind(label, labelKey);
+        var sizer = tag.GameObject.AddComponent<TagSizer>();
+        sizer.Label = label;
+        sizer.MinWidth = size.X;
+        sizer.MaxWidth = size.X * 2f;
+        sizer.Padding = padding;
+        sizer.Fit();
+        return label;
     }
 
     /// <summary>A small count badge at the top-right of a button.</summary>

@@ -59,4 +59,23 @@ public sealed class HostHelperTests
         Assert.Null(options);
         Assert.Contains(mentioned, error);
     }
+
+    [Theory]
+    [InlineData("Japanese", "Japanese")]
+    [InlineData("japanese", "Japanese")]
+    [InlineData("--language=FRENCH", "French")]
+    public void The_language_option_takes_any_of_the_languages_in_any_case(string value, string language)
+    {
+        string[] args = value.StartsWith("--", StringComparison.Ordinal) ? [value] : ["--language", value];
+        Assert.Equal(language, HostOptions.Parse(args, out _)!.Language);
+    }
+
+    [Fact]
+    public void An_unknown_language_is_refused_with_the_list_of_languages()
+    {
+        Assert.Null(HostOptions.Parse(["--language", "Klingon"], out var error));
+        Assert.Contains("'Klingon'", error);
+        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, error));
+        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
+    }
 }

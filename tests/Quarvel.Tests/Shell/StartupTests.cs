@@ -126,4 +126,19 @@ public sealed class StartupTests : GameTest
         Boot();
         Assert.Equal("https://quarvel.example/store", GameController.Instance!.LinkGame());
     }
+
+    [Fact]
+    public void A_language_chosen_before_the_start_is_the_one_the_game_starts_in_and_keeps()
+    {
+        SettingsStore.SetString("Quarvel", "<DataGame><Language>German</Language></DataGame>");
+        LanguageChoice.Choose("Vietnamese"); // what --language does, before the first stage
+        BootToPlay();
+
+        Assert.Equal("Vietnamese", Data.Language);
+        Assert.Equal("Vietnamese", LocalizationService.Instance!.Localization);
+        Assert.Equal("Vietnamese", SettingsStore.GetString("localization"));
+        Assert.Equal("Cài đặt", "settings_title".Translate());
+        Host.Pause();
+        Assert.Contains("<Language>Vietnamese</Language>", SettingsStore.GetString("Quarvel"));
+    }
 }

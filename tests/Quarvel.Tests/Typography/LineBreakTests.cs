@@ -31,7 +31,9 @@ public sealed class LineBreakTests
     // ...but a closing mark never starts a line (the character before it comes along)...
     [InlineData("あいうえお。かきく", 50, new[] { "あいうえ", "お。かきく" })]
     [InlineData("クリアしよう！", 60, new[] { "クリアしよ", "う！" })]
-    // ...and an opening mark never ends one.
+    // ...a katakana word stays whole...
+    [InlineData("もらえるシャッフル", 70, new[] { "もらえる", "シャッフル" })]
+    // ...and an opening mark never ends a line.
     [InlineData("あい「うえ」お", 30, new[] { "あい", "「う", "え」お" })]
     // Korean breaks only at spaces.
     [InlineData("트레이에 세 개를 모으면 사라져요", 50, new[] { "트레이에", "세 개를", "모으면", "사라져요" })]
