@@ -50,7 +50,7 @@ public sealed class FontFace
             if (face == null) Log.Error($"fonts: {file} is not an OpenType or TrueType font with a Unicode character map");
             return face;
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
         {
             Log.Error($"fonts: {file} is damaged (a table runs past the end of the file)");
             return null;

@@ -103,6 +103,7 @@ public static class PlayStage
 
     private static void Build()
     {
+        // Scaled by the width; its canvas helper turns wide screens to the height, so the whole design always shows.
         var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 0f, out var canvas);
 
         var ui = canvasGo.AddComponent<UiPlay>();
