@@ -78,6 +78,9 @@ internal sealed class DesktopHost
     internal int? Start()
     {
         Log.ForceOn = _options.Log;
+        // The game's root silences information lines once it is built; the host's own start-up lines before it
+        // follow the same rule, so a plain start prints only warnings.
+        Log.Enabled = false;
         RaylibLog.Install();
 
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
