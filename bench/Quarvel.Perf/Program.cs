@@ -5,15 +5,18 @@ namespace Quarvel.Perf;
 /// <summary>
 /// The game against plain raylib on this machine, as three ratios measured in one run: frame CPU on a chosen
 /// board against a replay of the same quads, start to the first frame against a bare program, and peak memory
-/// against the same bare program. Run under a display (xvfb-run); see the README's Performance section.
+/// against the same bare program. "languages" instead times the start in each of the ten languages. Run under a
+/// display (xvfb-run); see the README's Performance section.
 /// </summary>
 internal static class Program
 {
     private const string Usage = """
         Usage: Quarvel.Perf [--level N] [--runs N] [--pairs N] [--no-publish]
+               Quarvel.Perf languages [--runs N] [--no-publish]
 
           --level N      the board to measure (default 421, one of the 192-tile boards)
-          --runs N       start and memory runs of each program, taken in turn (default 5)
+          --runs N       start and memory runs of each program, taken in turn (default 5; 15 rounds
+                         of every language with "languages")
           --pairs N      game and replay frames measured in turn (default 600)
           --no-publish   reuse the programs published by the last run
 
@@ -21,9 +24,9 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        int level = 421, runs = 5, pairs = 600;
-        bool publish = true;
-        for (int i = 0; i < args.Length; i++)
+        int level = 421, runs = 0, pairs = 600;
+        bool publish = true, languages = args.Length > 0 && args[0] == "languages";
+        for (int i = languages ? 1 : 0; i < args.Length; i++)
         {
             switch (args[i])
             {
@@ -39,6 +42,8 @@ internal static class Program
 
         var programs = PublishedPrograms.Prepare(publish);
         if (programs == null) return 1;
+        if (languages) return LanguageRounds.Run(programs, runs > 0 ? runs : 15);
+        if (runs == 0) runs = 5;
 
         var frames = FrameComparison.Run(programs, level, pairs);
         if (frames == null) return 1;
