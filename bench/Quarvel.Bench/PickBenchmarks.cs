@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Screens;
 using Quarvel.Shell;
 
 namespace Quarvel.Bench;
@@ -42,18 +41,8 @@ public class PickBenchmarks
         _board.TakeChanges(new List<BoardTile>());
         _free = _board.Layers[^1][0];
 
-        _host = HeadlessHost.Start((int)GameController.SCREEN_GRAPHIC_WIDTH, (int)GameController.SCREEN_GRAPHIC_HEIGHT);
-        Log.Sink = null;
-        Resources.Put("Levels/MapData/0", new TextAsset("Levels/MapData/0", BoardMaps.Map(Tiles)));
-        Resources.Put("Levels/Level", new TextAsset("Levels/Level", "[{\"Map\":0,\"Difficulty\":20,\"MapID\":0},{\"Map\":0,\"Difficulty\":20,\"MapID\":0}]"));
-        var data = Preference.Instance.DataGame;
-        data.TutDone = true;
-        data.CurrentLevel = 1;
-        data.NumUndo = int.MaxValue;
-        PlayStage.Register();
-        SceneManager.LoadScene(PlayStage.SceneName);
-        _host.StepSeconds(1f);
-        _play = EngineObject.FindObjectOfType<PlayController>()!;
+        (_host, _play) = BenchPlayScreen.Open(Tiles, 20);
+        Preference.Instance.DataGame.NumUndo = int.MaxValue;
         _tile = _play.GameLayers[^1].ListTile[0];
     }
 

@@ -1,0 +1,26 @@
+using Quarvel.Core;
+using Quarvel.Engine;
+using Quarvel.Screens;
+using Quarvel.Shell;
+
+namespace Quarvel.Bench;
+
+/// <summary>The real play screen in the headless host, on a board of <see cref="BoardMaps"/>, flown in and settled.</summary>
+public static class BenchPlayScreen
+{
+    public static (HeadlessHost Host, PlayController Play) Open(int tiles, int difficulty)
+    {
+        var host = HeadlessHost.Start((int)GameController.SCREEN_GRAPHIC_WIDTH, (int)GameController.SCREEN_GRAPHIC_HEIGHT);
+        Log.Sink = null;
+        Resources.Put("Levels/MapData/0", new TextAsset("Levels/MapData/0", BoardMaps.Map(tiles)));
+        var entry = "{\"Map\":0,\"Difficulty\":" + difficulty + ",\"MapID\":0}";
+        Resources.Put("Levels/Level", new TextAsset("Levels/Level", "[" + entry + "," + entry + "]"));
+        var data = Preference.Instance.DataGame;
+        data.TutDone = true;
+        data.CurrentLevel = 1;
+        PlayStage.Register();
+        SceneManager.LoadScene(PlayStage.SceneName);
+        host.StepSeconds(1f);
+        return (host, EngineObject.FindObjectOfType<PlayController>()!);
+    }
+}
