@@ -63,7 +63,8 @@ public static class DataGameXml
         var data = new DataGame();
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            // A byte-order mark that survived into the text is no damage.
+            using var reader = XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), ReaderSettings);
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != nameof(DataGame))
             {
                 problems.Add($"the root element is <{reader.LocalName}>, not <DataGame>");
