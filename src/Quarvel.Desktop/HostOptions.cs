@@ -34,6 +34,9 @@ internal sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The size came from the command line, so the kept window placement is not used.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
@@ -94,6 +97,7 @@ internal sealed class HostOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--screenshot":
