@@ -20,16 +20,11 @@ public static class FocusNavigator
     public static int Nearest(ReadOnlySpan<Vector2> places, Vector2 from, Vector2 direction)
     {
         var axis = Vector2.Normalize(direction);
-        var side = new Vector2(-axis.Y, axis.X);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < places.Length; i++)
         {
-            var d = places[i] - from;
-            float along = Vector2.Dot(d, axis);
-            float across = MathF.Abs(Vector2.Dot(d, side));
-            if (along < Ahead || across > along) continue;
-            float score = along + DriftWeight * across;
+            float score = Score(places[i] - from, axis);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -37,6 +32,40 @@ public static class FocusNavigator
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// As <see cref="Nearest(ReadOnlySpan{Vector2}, Vector2, Vector2)"/> for targets of different sizes (buttons):
+    /// each is measured at its point nearest to <paramref name="from"/>, so a wide button straight ahead beats a
+    /// small one whose centre happens to be closer. A target that holds <paramref name="from"/> is passed over.
+    /// </summary>
+    public static int Nearest(ReadOnlySpan<Rect> targets, Vector2 from, Vector2 direction)
+    {
+        var axis = Vector2.Normalize(direction);
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var r = targets[i];
+            if (r.Contains(from)) continue;
+            var nearest = new Vector2(Math.Clamp(from.X, r.X, r.XMax), Math.Clamp(from.Y, r.Y, r.YMax));
+            float score = Score(nearest - from, axis);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    // Distance ahead plus weighted drift; out of the cone (or not ahead) it is no candidate at all.
+    private static float Score(Vector2 d, Vector2 axis)
+    {
+        float along = Vector2.Dot(d, axis);
+        float across = MathF.Abs(Vector2.Dot(d, new Vector2(-axis.Y, axis.X)));
+        if (along < Ahead || across > along) return float.MaxValue;
+        return along + DriftWeight * across;
     }
 
     /// <summary>The index of the place nearest <paramref name="from"/> in any direction, or -1 when there is none.</summary>

@@ -10,8 +10,8 @@ namespace Quarvel.Screens;
 /// The keyboard on the board. The arrow keys move a focus ring between the tiles that can be picked, to the nearest
 /// one in that direction (see <see cref="FocusNavigator"/>); at the edge of the board it stays. Enter or Space picks
 /// the focused tile. The focus rests only on a free tile: when its tile leaves or is covered it moves on to the
-/// nearest free one. A mouse move hides the ring until the next arrow key, which shows it again where it was (or on
-/// the tile under the pointer) without moving it. The keys rest while a dialog, an advert or an end panel is in front.
+/// nearest free one. A mouse move hides the ring until the next arrow key, which shows it again (on the tile under the
+/// pointer, or where it was) without moving it. The keys rest while a dialog, an advert or an end panel is in front.
 /// </summary>
 public sealed class BoardFocus : Component
 {
@@ -123,21 +123,20 @@ public sealed class BoardFocus : Component
         SetFocus(next >= 0 ? _free[next] : null);
     }
 
-    // Shows the ring: where the focus was, else on the free tile under the pointer, else on the first free tile
-    // in reading order (the top row, from the left).
+    // Shows the ring: on the free tile under the pointer (where the player is looking), else where the focus was,
+    // else on the first free tile in reading order (the top row, from the left).
     private void Wake()
     {
         _shown = true;
-        if (_focus != null && _free.Contains(_focus)) return;
-        TileItem? start = null;
         foreach (var tile in _free)
-            if (tile.Button.IsHovered) start = tile;
-        if (start == null)
         {
-            int first = FocusNavigator.Step(Places, -1, forward: true, ROW_HEIGHT);
-            start = first >= 0 ? _free[first] : null;
+            if (!tile.Button.IsHovered) continue;
+            SetFocus(tile);
+            return;
         }
-        SetFocus(start);
+        if (_focus != null && _free.Contains(_focus)) return;
+        int first = FocusNavigator.Step(Places, -1, forward: true, ROW_HEIGHT);
+        SetFocus(first >= 0 ? _free[first] : null);
     }
 
     private void SetFocus(TileItem? tile)

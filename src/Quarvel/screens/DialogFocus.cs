@@ -29,6 +29,7 @@ public sealed class DialogFocus : Component
     private readonly List<Button> _all = new();
     private readonly List<Button> _buttons = new();
     private readonly List<Vector2> _places = new();
+    private readonly List<Rect> _rects = new();
 
     /// <summary>The button the ring is drawn round; null while the ring is hidden.</summary>
     public Button? Focused => _shown ? _focus : null;
@@ -100,12 +101,14 @@ public sealed class DialogFocus : Component
         _all.Clear();
         _buttons.Clear();
         _places.Clear();
+        _rects.Clear();
         scope.GameObject.GetComponentsInChildren(_all);
         foreach (var button in _all)
         {
             if (!IsFocusable(button) || HoldsButtons(button)) continue;
             _buttons.Add(button);
             _places.Add(PlaceOf(button));
+            _rects.Add(RectOf(button));
         }
     }
 
@@ -134,7 +137,7 @@ public sealed class DialogFocus : Component
             Step(top, forward: true);
             return;
         }
-        int next = FocusNavigator.Nearest(Places, PlaceOf(_focus), direction);
+        int next = FocusNavigator.Nearest(CollectionsMarshal.AsSpan(_rects), PlaceOf(_focus), direction);
         if (next >= 0) SetFocus(_buttons[next]);
     }
 
@@ -178,6 +181,23 @@ public sealed class DialogFocus : Component
         var rt = button.RectTransform;
         var world = rt.TransformPoint(rt.LocalRect.Center);
         return _dialog?.Transform.InverseTransformPoint(world) ?? world;
+    }
+
+    private Rect RectOf(Button button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var dialog = _dialog?.Transform;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = dialog?.InverseTransformPoint(c) ?? c;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Shown, pressable and not dimmed to look disabled (the level select's end buttons).</summary>
