@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Quarvel.Engine;
 
@@ -25,16 +24,16 @@ internal static class WindowMemory
     /// <summary>The placement kept in <paramref name="file"/>, or null (with a log line when the file was bad).</summary>
     public static WindowPlacement? Read(string file)
     {
+        var read = DataFile.Read(file, MaxFileBytes);
+        if (read.Outcome == DataFileOutcome.Missing) return null;
+        if (!read.IsRead)
+        {
+            Log.Warning($"window: {file} could not be read ({read.Problem}); the window opens at its default size");
+            return null;
+        }
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists) return null;
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Warning($"window: {file} is {info.Length} bytes, too large for a window placement; the window opens at its default size");
-                return null;
-            }
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(file, Encoding.UTF8));
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(read.Text);
             if (placement == null) throw new JsonException("the file holds no object");
             if (!Sensible(placement, out var problem))
             {
@@ -43,9 +42,9 @@ internal static class WindowMemory
             }
             return placement;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Warning($"window: {file} could not be read ({e.Message}); the window opens at its default size");
+            Log.Warning($"window: {file} is damaged ({e.Message}); the window opens at its default size");
             return null;
         }
     }

@@ -36,7 +36,7 @@ public sealed class BoardFocus : Component
         if (Input.PointerMovedThisFrame) _shown = false;
         CollectFree();
         KeepFocus();
-        if (!PlayKeys.Free || UiPlay.Win.GameObject.ActiveSelf || UiPlay.Lose.GameObject.ActiveSelf) return;
+        if (!PlayKeys.Free || UiPlay.Win.GameObject.ActiveSelf || UiPlay.Lose.GameObject.ActiveSelf || UiPlay.LevelNotice.GameObject.ActiveSelf) return;
 
         if (Direction() is Vector2 direction)
         {

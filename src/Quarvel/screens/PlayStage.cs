@@ -146,6 +146,7 @@ public static class PlayStage
         var winPanel = EndPanelLayout.Win(canvas);
         ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
+        ui.LevelNotice = LevelNotice.Attach(EndPanelLayout.LevelNotice(canvas));
 
         // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
@@ -166,6 +167,7 @@ public static class PlayStage
         ui.PlayController = play;
         ui.Win.PlayController = play;
         ui.Lose.PlayController = play;
+        ui.LevelNotice.PlayController = play;
 
         var focus = controllerGo.AddComponent<BoardFocus>();
         focus.PlayController = play;

@@ -108,4 +108,25 @@ public sealed class SavedRecordTests : EngineTest
         Assert.Equal("older", SettingsStore.GetString("Quarvel.damaged"));
         Assert.Equal("garbage", SettingsStore.GetString("Quarvel.damaged.2"));
     }
+
+    [Fact]
+    public void On_a_full_disk_the_log_never_claims_the_damaged_record_was_kept()
+    {
+        var file = Path.Combine(TempDir(), "settings.json");
+        SettingsStore.Open(file);
+        SettingsStore.SetString("Quarvel", "garbage");
+        SettingsStore.BeforeRename = () => throw new IOException("No space left on device");
+
+        _ = Preference.Instance;
+        var line = Assert.Single(LogLines, l => l.Contains("saved game"));
+        Assert.DoesNotContain("is kept under", line);
+        Assert.Contains("could not be written under 'Quarvel.damaged' (No space left on device)", line);
+
+        // Space again: the next save writes the fresh record and the damaged text together.
+        SettingsStore.BeforeRename = null;
+        Preference.Instance.SaveData();
+        SettingsStore.Open(file);
+        Assert.Equal("garbage", SettingsStore.GetString("Quarvel.damaged"));
+        Assert.StartsWith("<?xml", SettingsStore.GetString("Quarvel"));
+    }
 }
