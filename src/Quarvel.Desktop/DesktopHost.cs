@@ -83,6 +83,20 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
+        // Whether a window can open at all is asked on another thread while the atlas pictures start loading,
+        // and answered before anything in the data folder is read or written: a start without a window
+        // leaves it as it was.
+        var probe = Task.Run(DisplayProbe.WhyNoWindow);
+        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
+        // and building the saved game's writer, which is slow the first time.
+        var atlas = new AtlasPages(Resources.Atlas);
+        atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        if (probe.Result is { } missing)
+        {
+            NoWindow(missing);
+            return 1;
+        }
+
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         DataPaths.DataDir = dataDir;
         try
@@ -94,11 +108,6 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-
-        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
-        // and building the saved game's writer, which is slow the first time.
-        var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
         Task.Run(() => DataGameXml.Write(new DataGame()));
 
         var backend = OpenAudio();
@@ -106,7 +115,6 @@ internal sealed class DesktopHost
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
-        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -124,6 +132,8 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        // Kept only once the window is open: choosing a language saves it.
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawer = new SceneDrawer(LoadFonts(), atlas);
@@ -222,7 +232,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Quarvel");
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("could not open a window (is a display available?)");
+            NoWindow("the window or its OpenGL context could not be made");
             return false;
         }
         // Esc belongs to the game (it closes dialogs), not to raylib.
@@ -236,6 +246,10 @@ internal sealed class DesktopHost
         _fallbackFps = 2 * (refresh > 0 ? refresh : 60);
         return true;
     }
+
+    // One line, whatever the log switch says: it is the whole answer a player gets.
+    private static void NoWindow(string missing) =>
+        Console.Error.WriteLine($"Quarvel cannot open its window: {missing}. It needs a desktop session; without one, start it under xvfb-run.");
 
     // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
     // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
