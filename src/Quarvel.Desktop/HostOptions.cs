@@ -16,6 +16,7 @@ internal sealed class HostOptions
         Usage: Quarvel.Desktop [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --size WxH           window size in screen units (default 540x960)
           --fullscreen         cover the whole monitor
           --screenshot FILE    run --frames frames at a fixed 60 steps a second, write a PNG of the window to FILE, exit
@@ -41,6 +42,7 @@ internal sealed class HostOptions
     public string? Scene { get; private set; }
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public int? Level { get; private set; }
     public bool PerfReport { get; private set; }
 
@@ -69,6 +71,9 @@ internal sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -153,7 +158,7 @@ internal sealed class HostOptions
                     return null;
             }
 
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--log" or "--perf-report")
+            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--log" or "--perf-report")
             {
                 error = $"{name} takes no value";
                 return null;

@@ -17,21 +17,26 @@ from concurrent.futures import ThreadPoolExecutor
 
 TWEMOJI, OUT, FONT, WORK = sys.argv[1:5]
 HERE = os.path.dirname(os.path.abspath(__file__))
+# The desktop menu's icon at the hicolor sizes, installed by the Linux release (tools/release).
+APP_ICONS = os.path.join(HERE, "..", "release", "icons", "hicolor")
+APP_ICON_SIZES = (48, 64, 128, 256, 512)
 JOBS = []  # (svg_path, png_path, width, height, opaque)
 
 
 # --------------------------------------------------------------------------------------------
 # helpers
 
-def emit(rel, w, h, body, defs="", opaque=False):
-    """Queue one picture: rel is the PNG path under OUT, w x h its pixel size."""
+def emit(rel, w, h, body, defs="", opaque=False, png=None, px=None):
+    """Queue one picture: rel is the PNG path under OUT, w x h its drawing size.
+
+    png writes it elsewhere instead, and px renders it at px x px pixels (the same drawing, scaled)."""
     svg = ('<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" '
            f'width="{w}" height="{h}" viewBox="0 0 {w} {h}">'
            f'<defs>{defs}</defs>{body}</svg>')
-    svg_path = os.path.join(WORK, rel.replace("/", "__") + ".svg")
+    svg_path = os.path.join(WORK, rel.replace("/", "__") + (f"_{px}" if px else "") + ".svg")
     with open(svg_path, "w", encoding="utf-8") as f:
         f.write(svg)
-    JOBS.append((svg_path, os.path.join(OUT, rel), w, h, opaque))
+    JOBS.append((svg_path, png or os.path.join(OUT, rel), px or w, px or h, opaque))
 
 
 def render(job):
@@ -720,6 +725,8 @@ def build_app_icon():
             f'<g transform="translate(128 130) rotate(-8) scale(0.76) translate(-112 -124)">'
             f'<g filter="url(#at)">{tg}</g></g>')
     emit("UI/app_icon.png", 256, 256, body, d)
+    for n in APP_ICON_SIZES:
+        emit("UI/app_icon.png", 256, 256, body, d, png=os.path.join(APP_ICONS, f"{n}x{n}", "apps", "quarvel.png"), px=n)
 
 
 # --------------------------------------------------------------------------------------------
