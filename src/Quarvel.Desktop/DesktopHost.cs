@@ -89,19 +89,14 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
+        // Whether a window can open at all is asked on another thread while the atlas pictures start loading,
+        // and answered before anything in the data folder is read or written: a start without a window
+        // leaves it as it was.
+        var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
-        DataPaths.DataDir = dataDir;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
-        }
-        SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
 
         // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
+        // Only read here: the atlas level follows the size the window opens at.
         bool screenshotRun = _options.ScreenshotFile != null;
         _window = new WindowHabits(
             screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
@@ -112,6 +107,22 @@ internal sealed class DesktopHost
         // and building the saved game's writer, which is slow the first time.
         var atlas = new AtlasPages(Resources.Atlas);
         atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        if (probe.Result is { } missing)
+        {
+            NoWindow(missing);
+            return 1;
+        }
+
+        DataPaths.DataDir = dataDir;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
+        }
+        SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
         Task.Run(() => DataGameXml.Write(new DataGame()));
 
         var backend = OpenAudio();
@@ -119,7 +130,6 @@ internal sealed class DesktopHost
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
-        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -137,6 +147,8 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        // Kept only once the window is open: choosing a language saves it.
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawer = new SceneDrawer(LoadFonts(), atlas);
@@ -237,7 +249,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(_openWidth, _openHeight, GameTitle);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("could not open a window (is a display available?)");
+            NoWindow("the window or its OpenGL context could not be made");
             return false;
         }
         // Esc belongs to the game (it closes dialogs), not to raylib.
@@ -251,6 +263,10 @@ internal sealed class DesktopHost
         _fallbackFps = 2 * (refresh > 0 ? refresh : 60);
         return true;
     }
+
+    // One line, whatever the log switch says: it is the whole answer a player gets.
+    private static void NoWindow(string missing) =>
+        Console.Error.WriteLine($"Quarvel cannot open its window: {missing}. It needs a desktop session; without one, start it under xvfb-run.");
 
     // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
     // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
