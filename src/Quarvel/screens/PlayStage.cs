@@ -132,6 +132,8 @@ public static class PlayStage
 
         // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
+        // The keyboard's ring is drawn over the board, under the tray and everything above it.
+        var ring = FocusRing.Create(canvas);
         var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
@@ -151,6 +153,7 @@ public static class PlayStage
         var winPanel = EndPanelLayout.Win(canvas);
         ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
+        ui.LevelNotice = LevelNotice.Attach(EndPanelLayout.LevelNotice(canvas));
 
         // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
@@ -171,6 +174,12 @@ public static class PlayStage
         ui.PlayController = play;
         ui.Win.PlayController = play;
         ui.Lose.PlayController = play;
+        ui.LevelNotice.PlayController = play;
+
+        var focus = controllerGo.AddComponent<BoardFocus>();
+        focus.PlayController = play;
+        focus.UiPlay = ui;
+        focus.Ring = ring;
     }
 
     private static Hand BuildHand(Transform canvas)
