@@ -110,6 +110,23 @@ public sealed class SavedRecordTests : EngineTest
     }
 
     [Fact]
+    public void Damaged_starts_keep_only_the_latest_few_copies()
+    {
+        // Copies kept without end would one day push the settings file past what the store writes, and stop saves.
+        var file = Path.Combine(TempDir(), "settings.json");
+        for (int start = 1; start <= 5; start++)
+        {
+            EngineLoop.Reset();
+            SettingsStore.Open(file);
+            SettingsStore.SetString("Quarvel", "garbage " + start);
+            _ = Preference.Instance;
+        }
+        Assert.Equal(("garbage 3", "garbage 4", "garbage 5"), (SettingsStore.GetString("Quarvel.damaged"),
+            SettingsStore.GetString("Quarvel.damaged.2"), SettingsStore.GetString("Quarvel.damaged.3")));
+        Assert.False(SettingsStore.HasKey("Quarvel.damaged.4"));
+    }
+
+    [Fact]
     public void On_a_full_disk_the_log_never_claims_the_damaged_record_was_kept()
     {
         var file = Path.Combine(TempDir(), "settings.json");
