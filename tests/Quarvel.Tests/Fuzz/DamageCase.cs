@@ -9,5 +9,11 @@ public sealed record DamageCase(string Id, string Target, string Kind, Func<stri
     /// <summary>Stops saves from reaching the disk for the whole run, as a full disk would.</summary>
     public bool DiskFull { get; init; }
 
+    /// <summary>
+    /// The data folder becomes a small memory file system of its own, "full" (filled to the last byte) or
+    /// "read-only", for the real thing; mounting needs root, so only the sweep has these cases.
+    /// </summary>
+    public string? Mount { get; init; }
+
     public override string ToString() => Id;
 }

@@ -41,7 +41,7 @@ public static class DamageCorpus
         [RECORD] = GoodRecord(),
     };
 
-    public static IReadOnlyList<DamageCase> Build(int variants, int seed)
+    public static IReadOnlyList<DamageCase> Build(int variants, int seed, bool mounts = false)
     {
         var random = new Random(seed);
         var cases = new List<DamageCase>();
@@ -90,6 +90,16 @@ public static class DamageCorpus
         // Full disk: saves fail the whole run, with a good and with a damaged record.
         Add(SETTINGS, "full disk", dir => null, diskFull: true);
         Add(RECORD, "full disk, damaged record", dir => Write(dir, RECORD, "<DataGame><CurrentLevel>12"), diskFull: true);
+
+        if (mounts)
+        {
+            foreach (var mount in new[] { "full", "read-only" })
+            {
+                cases.Add(new DamageCase($"{SETTINGS}/{mount} tmpfs", SETTINGS, $"{mount} tmpfs", dir => null) { Mount = mount });
+                cases.Add(new DamageCase($"{RECORD}/{mount} tmpfs, damaged record", RECORD, $"{mount} tmpfs, damaged record",
+                    dir => Write(dir, RECORD, "<DataGame><CurrentLevel>12")) { Mount = mount });
+            }
+        }
 
         // Permissions (binding only when the tests do not run as root).
         Add(SETTINGS, "read-only file", dir => { Chmod(Path.Combine(dir, SETTINGS), "444"); return null; });

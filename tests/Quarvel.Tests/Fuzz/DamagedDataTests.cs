@@ -42,7 +42,7 @@ public sealed class DamagedDataTests : GameTest
     public void Sweep()
     {
         if (!SpecialFiles.Supported || Environment.GetEnvironmentVariable("QUARVEL_SWEEP") != "1") return;
-        var sweep = DamageCorpus.Build(variants: 20, seed: 2026);
+        var sweep = DamageCorpus.Build(variants: 30, seed: 2026, mounts: Environment.UserName == "root");
         var table = new SortedDictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
         var faults = new List<string>();
         foreach (var c in sweep)
@@ -65,6 +65,19 @@ public sealed class DamagedDataTests : GameTest
     private DamageRun Run(DamageCase c)
     {
         var dir = DataDir;
+        if (c.Mount != null) SpecialFiles.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir);
+        try
+        {
+            return RunIn(c, dir);
+        }
+        finally
+        {
+            if (c.Mount != null) SpecialFiles.Run("umount", "-l", dir);
+        }
+    }
+
+    private DamageRun RunIn(DamageCase c, string dir)
+    {
         var settings = Path.Combine(dir, DamageCorpus.SETTINGS);
         File.WriteAllText(settings, DamageCorpus.GoodSettings(DamageCorpus.GoodRecord()));
         File.WriteAllText(Path.Combine(dir, AdNetwork.OVERRIDE_FILE), """{"failLoads": false}""");
@@ -73,6 +86,8 @@ public sealed class DamagedDataTests : GameTest
 
         using var held = c.Apply(dir);
         byte[]? snapshot = DataFile.KindOf(settings) == DataFileKind.Regular ? DataFile.Read(settings, int.MaxValue - 1).Bytes : null;
+        if (c.Mount == "full") Fill(Path.Combine(dir, "filler"));
+        if (c.Mount == "read-only") SpecialFiles.Run("mount", "-o", "remount,ro", dir);
         if (c.DiskFull) SettingsStore.BeforeRename = () => throw new IOException("No space left on device");
 
         Exception? error = null;
@@ -95,11 +110,25 @@ public sealed class DamagedDataTests : GameTest
             error = e;
         }
         SettingsStore.BeforeRename = null;
-        if (c.Kind.Contains("read")) SpecialFiles.Run("chmod", "-R", "u+rwX", dir);
+        if (c.Mount == null && c.Kind.Contains("read")) SpecialFiles.Run("chmod", "-R", "u+rwX", dir);
         var lines = LogLines.ToList();
         var run = DamageRun.Judge(c, dir, snapshot, lines, Preference.Instance.DataGame, error);
         _output.WriteLine($"{c.Id}: {run.Outcome} ({run.DamageLines} line)");
         return run;
+    }
+
+    private static void Fill(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[512];
+        try
+        {
+            while (true) fs.Write(block);
+        }
+        catch (IOException)
+        {
+            // the disk is full
+        }
     }
 
     // Between sweep cases: a new world and an empty data folder.
