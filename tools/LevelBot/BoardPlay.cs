@@ -15,18 +15,6 @@ public static class BoardPlay
     /// <summary>Far off the board: tray tiles of a copy rest there, under and over nothing.</summary>
     private const float AWAY = 1e7f;
 
-    /// <summary>The tiles on the board that nothing covers, in board order.</summary>
-    public static void FreeTiles(Board board, List<BoardTile> into)
-    {
-        into.Clear();
-        var tiles = board.Tiles;
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            var t = tiles[i];
-            if (!t.Picked && t.CoverCount == 0) into.Add(t);
-        }
-    }
-
     /// <summary>Picks a free tile and clears what it completes; true once the game is over, won or lost.</summary>
     public static bool Pick(Board board, BoardTile tile)
     {

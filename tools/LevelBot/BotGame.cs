@@ -17,15 +17,17 @@ public static class BotGame
     {
         int layers = board.Layers.Count(l => l.Count > 0);
         var clock = Stopwatch.StartNew();
-        var free = new List<BoardTile>();
+        var free = new FreeTiles();
+        free.Follow(board);
         int moves = 0;
         bool over = board.IsCleared;
         while (!over)
         {
-            BoardPlay.FreeTiles(board, free);
             // A board with tiles left but none free cannot go on (no shipped map does this): a loss.
-            if (free.Count == 0) break;
-            over = BoardPlay.Pick(board, policy.Choose(board, free));
+            if (free.List.Count == 0) break;
+            // The policy may play other boards meanwhile; it gets a list of its own.
+            over = BoardPlay.Pick(board, policy.Choose(board, [.. free.List]));
+            free.Update();
             moves++;
         }
         return new GameResult(board.IsCleared, moves, clock.Elapsed.TotalMilliseconds, board.Tiles.Count, layers);

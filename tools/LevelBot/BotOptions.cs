@@ -18,6 +18,8 @@ public sealed class BotOptions
           --policies LIST     random,greedy,lookahead (default: all three)
           --games N           games per entry and policy (default 10)
           --early N:G         G games for each of the first N entries (default 60:30)
+          --lookahead-games N with --maps or --pairs: lookahead games per pair (default: --games)
+          --lookahead-from R  with --maps or --pairs: lookahead only where greedy wins at least R (default 0.1)
           --seed S            seed of the run; the same seed repeats every game exactly (default 1)
           --jobs N            worker threads (default: every core)
           --out DIR           where the CSVs, the plot and summary.md go (default tools/levels/report)
@@ -28,6 +30,8 @@ public sealed class BotOptions
     public (int From, int To)? Maps;
     public (int From, int To) Kinds = (4, 20);
     public string? Pairs;
+    public int? LookaheadGames;
+    public double LookaheadFrom = 0.1;
     public List<PolicyKind> Policies = [PolicyKind.Random, PolicyKind.Greedy, PolicyKind.Lookahead];
     public int Games = 10;
     public int EarlyEntries = 60;
@@ -49,6 +53,8 @@ public sealed class BotOptions
                 case "--maps": o.Maps = Span(Value()); break;
                 case "--kinds": o.Kinds = Span(Value()); break;
                 case "--pairs": o.Pairs = Value(); break;
+                case "--lookahead-games": o.LookaheadGames = Positive(Value()); break;
+                case "--lookahead-from": o.LookaheadFrom = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--policies":
                     o.Policies = Value().Split(',').Select(p => Enum.Parse<PolicyKind>(p, ignoreCase: true)).ToList();
                     break;

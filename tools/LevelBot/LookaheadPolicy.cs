@@ -16,7 +16,7 @@ public sealed class LookaheadPolicy(Random random) : IPolicy
     private readonly List<BoardTile> _onBoard = new();
     private readonly List<BoardTile> _hidden = new();
     private readonly List<BoardTile> _ranked = new();
-    private readonly List<BoardTile> _free = new();
+    private readonly FreeTiles _free = new();
     private readonly List<BoardTile> _scratch = new();
     private readonly Dictionary<int, int>[] _guesses = [new(), new(), new()];
 
@@ -28,11 +28,11 @@ public sealed class LookaheadPolicy(Random random) : IPolicy
         var candidates = _ranked.ToArray();
 
         BoardTile best = candidates[0];
-        int bestScore = -1;
+        int bestScore = -1, bestWins = 0;
         foreach (var candidate in candidates)
         {
             int wins = 0, cleared = 0;
-            for (int g = 0; g < TRIES; g++)
+            for (int g = 0; g < TRIES && wins + TRIES - g >= bestWins; g++)
             {
                 var (won, gone) = FinishGreedily(board, candidate, _guesses[g]);
                 if (won) wins++;
@@ -43,6 +43,7 @@ public sealed class LookaheadPolicy(Random random) : IPolicy
             if (score > bestScore)
             {
                 bestScore = score;
+                bestWins = wins;
                 best = candidate;
             }
         }
@@ -68,11 +69,12 @@ public sealed class LookaheadPolicy(Random random) : IPolicy
         var copy = BoardPlay.Copy(board, guess, _scratch);
         // The copy lists the board tiles first, in the order the original hands them out.
         var tile = copy.Tiles[_scratch.IndexOf(first)];
+        _free.Follow(copy);
         bool over = BoardPlay.Pick(copy, tile);
         while (!over)
         {
-            BoardPlay.FreeTiles(copy, _free);
-            over = BoardPlay.Pick(copy, _greedy.Choose(copy, _free));
+            _free.Update();
+            over = BoardPlay.Pick(copy, _greedy.Choose(copy, _free.List));
         }
         int cleared = 0;
         foreach (var t in copy.Tiles)

@@ -33,20 +33,17 @@ public static class Program
         Resources.Root = o.ResourcesDir ?? FindResources();
         Directory.CreateDirectory(o.Out);
         var clock = Stopwatch.StartNew();
-        var jobs = o.MeasuresMaps ? MapJobs(o) : EntryJobs(o);
-        Console.Error.WriteLine($"{jobs.Count} games on {o.Jobs} threads, seed {o.Seed}, resources {Resources.Root}");
-        var results = BotRunner.Run(jobs, o.Jobs, o.Seed);
-        var describe = new LevelSource();
-        var rows = BoardStats.Gather(jobs, results, describe.Describe);
-        double seconds = clock.Elapsed.TotalSeconds;
-
         var command = "LevelBot " + string.Join(" ", args);
         if (o.MeasuresMaps)
         {
-            CsvReport.Write(Path.Combine(o.Out, "maps.csv"), rows.OrderBy(r => r.Map).ThenBy(r => r.Kinds).ThenBy(r => r.Policy));
+            var measured = MeasureMaps(o);
+            CsvReport.Write(Path.Combine(o.Out, "maps.csv"), measured.OrderBy(r => r.Map).ThenBy(r => r.Kinds).ThenBy(r => r.Policy));
         }
         else
         {
+            var jobs = EntryJobs(o);
+            var rows = Play(jobs, o);
+            double seconds = clock.Elapsed.TotalSeconds;
             foreach (var g in rows.GroupBy(r => r.Policy))
                 CsvReport.Write(Path.Combine(o.Out, SummaryReport.Name(g.Key) + ".csv"), g.OrderBy(r => r.Entry));
             WinRatePlot.Save(Path.Combine(o.Out, "winrate.png"), rows, "Quarvel catalogue: bot win rates");
@@ -55,7 +52,7 @@ public static class Program
             File.WriteAllText(Path.Combine(o.Out, "summary.md"), summary);
             Console.WriteLine(summary);
         }
-        Console.Error.WriteLine($"done in {seconds:F0} s; wrote {o.Out}");
+        Console.Error.WriteLine($"done in {clock.Elapsed.TotalSeconds:F0} s; wrote {o.Out}");
         return 0;
     }
 
@@ -72,12 +69,31 @@ public static class Program
         return Costliest(jobs);
     }
 
-    private static List<BotJob> MapJobs(BotOptions o)
+    private static List<BoardStats> Play(List<BotJob> jobs, BotOptions o)
+    {
+        Console.Error.WriteLine($"{jobs.Count} games on {o.Jobs} threads, seed {o.Seed}, resources {Resources.Root}");
+        var results = BotRunner.Run(jobs, o.Jobs, o.Seed);
+        return BoardStats.Gather(jobs, results, new LevelSource().Describe);
+    }
+
+    // The cheap policies first; lookahead, the slow one, only where greedy play wins often enough to matter.
+    private static List<BoardStats> MeasureMaps(BotOptions o)
+    {
+        var pairs = MapPairs(o).ToList();
+        var rows = Play(MapJobs(pairs, o.Policies.Where(p => p != PolicyKind.Lookahead), o.Games), o);
+        if (!o.Policies.Contains(PolicyKind.Lookahead)) return rows;
+        var greedy = rows.Where(r => r.Policy == PolicyKind.Greedy).ToDictionary(r => (r.Map, r.Kinds), r => r.WinRate);
+        var worth = pairs.Where(p => !greedy.TryGetValue(p, out var rate) || rate >= o.LookaheadFrom).ToList();
+        rows.AddRange(Play(MapJobs(worth, [PolicyKind.Lookahead], o.LookaheadGames ?? o.Games), o));
+        return rows;
+    }
+
+    private static List<BotJob> MapJobs(List<(int Map, int Kinds)> pairs, IEnumerable<PolicyKind> policies, int games)
     {
         var jobs = new List<BotJob>();
-        foreach (var (map, kinds) in MapPairs(o))
-            foreach (var policy in o.Policies)
-                for (int g = 0; g < o.Games; g++)
+        foreach (var policy in policies)
+            foreach (var (map, kinds) in pairs)
+                for (int g = 0; g < games; g++)
                     jobs.Add(new BotJob(-1, map, kinds, policy, g));
         return Costliest(jobs);
     }
