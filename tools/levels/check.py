@@ -15,6 +15,7 @@ import json
 import os
 import re
 import sys
+import zlib
 from collections import Counter
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -328,6 +329,24 @@ def symmetric(layers):
     return all(sorted(L) == sorted((-x, y) for x, y in L) for L in layers)
 
 
+def check_icons():
+    """The tile icons, as the committed atlas draws them on a tile: every pair told apart (tools/art/README.md).
+    Returns a summary line, or None when the atlas cannot be read."""
+    sys.path.insert(0, os.path.join(HERE, '..', 'art'))
+    import icon_distance
+    problems = []
+    try:
+        rows = icon_distance.check(problems)
+    except (OSError, ValueError, KeyError, zlib.error) as e:
+        fail('icons', 'cannot measure the atlas: %s' % e)
+        return None
+    for p in problems:
+        fail('icons', p)
+    i, j, d = rows[0][:3]
+    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile)'
+            % (i, j, d, icon_distance.THRESHOLD))
+
+
 def main():
     global LEVELS, MAPDIR
     if len(sys.argv) > 1:
@@ -362,6 +381,7 @@ def main():
     path = check_tutorial(maps[0]) if 0 in maps else fail('map 0', 'missing')
     levels = check_catalogue(maps) or []
     share = check_targets(levels) if levels else (0.0, None)
+    closest = check_icons()
 
     # ------------------------------------------------------------ summary
     Ts = {n: sum(len(l) for l in L) for n, L in maps.items()}
@@ -406,6 +426,8 @@ def main():
         if share[1] is not None:
             print('  most common icon, mean over deals: at most %.2f times the mean count per kind (entry %d)'
                   % share)
+    if closest:
+        print(closest)
     if errors:
         print('\nFAILED: %d problem(s)' % len(errors))
         for e in errors[:100]:

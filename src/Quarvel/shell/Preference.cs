@@ -44,8 +44,12 @@ public sealed class Preference
         if (problems.Count > 0)
         {
             var backup = FreeBackupKey();
-            SettingsStore.SetString(backup, text);
-            Log.Error($"saved game: {string.Join("; ", problems)}; the stored text is kept under '{backup}'"
+            // Say only what happened: a copy that did not reach the disk is not "kept".
+            var kept = SettingsStore.TrySetString(backup, text, out var error) ? $"the stored text is kept under '{backup}'"
+                : SettingsStore.FilePath == null ? $"the stored text is held under '{backup}' for this run only (no settings file)"
+                : $"the stored text could not be written under '{backup}' ({error}); the settings file still holds it as it was, "
+                  + "and the copy goes with the next save that succeeds";
+            Log.Error($"saved game: {string.Join("; ", problems)}; {kept}"
                       + (read == null ? ", starting from a fresh record" : ", the readable values are kept"));
         }
         if (read != null) DataGame = read;
