@@ -16,6 +16,7 @@ internal sealed class HostOptions
         Usage: Quarvel.Desktop [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --size WxH           window size in screen units (default 540x960)
           --fullscreen         cover the whole monitor
           --screenshot FILE    run --frames frames at a fixed 60 steps a second, write a PNG of the window to FILE, exit
@@ -34,6 +35,9 @@ internal sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The size came from the command line, so the kept window placement is not used.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
@@ -41,6 +45,7 @@ internal sealed class HostOptions
     public string? Scene { get; private set; }
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public int? Level { get; private set; }
     public bool PerfReport { get; private set; }
 
@@ -70,6 +75,9 @@ internal sealed class HostOptions
                 case "-h":
                     o.Help = true;
                     break;
+                case "--version":
+                    o.Version = true;
+                    break;
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
@@ -94,6 +102,7 @@ internal sealed class HostOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--screenshot":
@@ -153,7 +162,7 @@ internal sealed class HostOptions
                     return null;
             }
 
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--log" or "--perf-report")
+            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--log" or "--perf-report")
             {
                 error = $"{name} takes no value";
                 return null;

@@ -17,6 +17,11 @@ internal static class Program
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Quarvel {BuildVersion.Text}");
+            return 0;
+        }
         return new DesktopHost(options).Run();
     }
 }

@@ -25,9 +25,20 @@ public static class DataPaths
             var folder = appName.ToLowerInvariant();
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", folder);
+            return Path.Combine(Folder(Environment.SpecialFolder.UserProfile), ".local", "share", folder);
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+        return Path.Combine(Folder(Environment.SpecialFolder.ApplicationData), appName);
+    }
+
+    // Without DoNotVerify a folder that does not exist yet (a fresh account's ~/.config on a Mac, a new home)
+    // comes back empty, and the saves would land wherever the game was started from.
+    private static string Folder(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+        if (Path.IsPathRooted(path)) return path;
+        // No home at all (no HOME and no account entry): the temporary folder is better than the working one.
+        var temp = Path.GetTempPath();
+        Log.Warning($"no {folder} folder: saves go under {temp}; --data-dir chooses a folder");
+        return temp;
     }
 }

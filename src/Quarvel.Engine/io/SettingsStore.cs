@@ -1,15 +1,22 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Quarvel.Engine;
 
 /// <summary>
 /// Text values by key, kept in one file. Every write replaces the file atomically (temporary file, flush to
-/// disk, rename), so a crash leaves either the old or the new file whole. A damaged or unreadable file is
-/// logged, moved aside (never overwritten) and the store starts empty. Without a file the store lives in memory.
+/// disk, rename), so a crash leaves either the old or the new file whole. The file is read through
+/// <see cref="DataFile"/> within <see cref="MAX_FILE_BYTES"/>; one that is not a regular file, is too large, is
+/// damaged or holds an overlong value is logged and moved aside (never overwritten), and the store starts from
+/// what it could read. Without a file the store lives in memory.
 /// </summary>
 public static class SettingsStore
 {
+    /// <summary>Largest settings file read; anything longer is not a file this store wrote.</summary>
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
+    /// <summary>Longest key or value kept.</summary>
+    public const int MAX_VALUE_LENGTH = 64 * 1024;
+
     private static Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private static string? _file;
 
@@ -31,66 +38,75 @@ public static class SettingsStore
         _file = file;
         _values = new Dictionary<string, string>(StringComparer.Ordinal);
         var tmp = file + ".tmp";
-        try
+        var tmpKind = DataFile.KindOf(tmp);
+        if (tmpKind is DataFileKind.Regular or DataFileKind.BrokenLink)
         {
-            if (File.Exists(tmp))
-            {
-                Log.Warning($"settings: discarding an unfinished write ({tmp})");
-                File.Delete(tmp);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"settings: could not remove {tmp}: {e.Message}");
-        }
-        if (!File.Exists(file)) return;
-
-        string text;
-        try
-        {
-            text = File.ReadAllText(file, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"settings: {file} could not be read ({e.Message}); this run keeps its settings in memory");
-            _file = null;
-            return;
-        }
-        try
-        {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
-            if (parsed == null) throw new JsonException("the file holds no object");
-            foreach (var kv in parsed)
-                if (kv.Key != null && kv.Value != null) _values[kv.Key] = kv.Value;
-        }
-        catch (JsonException e)
-        {
-            var aside = MoveAside(file);
-            Log.Error(aside != null
-                ? $"settings: {file} is damaged ({e.Message}); kept as {aside}, starting afresh"
-                : $"settings: {file} is damaged ({e.Message}) and could not be moved aside; this run keeps its settings in memory");
-            if (aside == null) _file = null;
-        }
-    }
-
-    private static string? MoveAside(string file)
-    {
-        for (int i = 1; i < 1000; i++)
-        {
-            var target = $"{file}.damaged-{i}";
-            if (File.Exists(target)) continue;
             try
             {
-                File.Move(file, target);
-                return target;
+                File.Delete(tmp);
+                Log.Warning($"settings: discarded an unfinished write ({tmp})");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"settings: could not move {file} aside: {e.Message}");
-                return null;
+                Log.Warning($"settings: could not remove an unfinished write ({tmp}): {e.Message}");
             }
         }
-        return null;
+        else if (tmpKind != DataFileKind.Missing)
+        {
+            // Something that is no file of ours stands where every write begins; it goes aside, not away.
+            Log.Warning($"settings: {tmp} {DataFile.Describe(tmpKind)}; {DataFile.SetAside(tmp)}");
+        }
+
+        var read = DataFile.Read(file, MAX_FILE_BYTES);
+        if (read.Outcome == DataFileOutcome.Missing) return;
+        if (read.Outcome == DataFileOutcome.Failed)
+        {
+            Log.Error($"settings: {file} {read.Problem}; this run keeps its settings in memory");
+            _file = null;
+            return;
+        }
+        if (read.Refused)
+        {
+            SetAside(file, read.Problem, "starting afresh");
+            return;
+        }
+
+        Dictionary<string, string>? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(read.Text);
+            if (parsed == null) throw new JsonException("the file holds no object");
+        }
+        catch (JsonException e)
+        {
+            SetAside(file, $"is damaged ({e.Message})", "starting afresh");
+            return;
+        }
+        var dropped = new List<string>();
+        foreach (var kv in parsed)
+        {
+            if (kv.Key == null || kv.Value == null) continue;
+            if (kv.Key.Length > MAX_VALUE_LENGTH || kv.Value.Length > MAX_VALUE_LENGTH) dropped.Add(Shorten(kv.Key));
+            else _values[kv.Key] = kv.Value;
+        }
+        // A value too long to keep is not carried into the next write: the whole file goes aside first.
+        if (dropped.Count > 0)
+            SetAside(file, $"holds values longer than {MAX_VALUE_LENGTH} characters ({string.Join(", ", dropped)})", "the other values are kept");
+    }
+
+    private static string Shorten(string key) => key.Length <= 40 ? $"'{key}'" : $"'{key[..40]}...'";
+
+    // One log line: what was wrong, where the file went, and how this run goes on.
+    private static void SetAside(string file, string problem, string carryOn)
+    {
+        var aside = DataFile.MoveAside(file, out var error);
+        if (aside != null)
+        {
+            Log.Error($"settings: {file} {problem}; kept as {aside}, {carryOn}");
+            return;
+        }
+        Log.Error($"settings: {file} {problem} and could not be moved aside ({error}); this run keeps its settings in memory");
+        _file = null;
     }
 
     public static bool HasKey(string key) => _values.ContainsKey(key);
@@ -98,10 +114,17 @@ public static class SettingsStore
     public static string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static void SetString(string key, string value)
+    public static void SetString(string key, string value) => TrySetString(key, value, out _);
+
+    /// <summary>
+    /// Sets a value and writes the file. Returns false, with <paramref name="error"/> saying why, when the value is
+    /// held only in memory: the file could not be written, or this run has no file.
+    /// </summary>
+    public static bool TrySetString(string key, string value, out string error)
     {
         _values[key] = value ?? "";
-        Write();
+        error = Write() ?? "";
+        return error.Length == 0;
     }
 
     public static void DeleteKey(string key)
@@ -109,15 +132,25 @@ public static class SettingsStore
         if (_values.Remove(key)) Write();
     }
 
-    private static void Write()
+    // Null when the file now holds every value; otherwise why it does not.
+    private static string? Write()
     {
-        if (_file == null) return;
+        if (_file == null) return "this run keeps its settings in memory";
         var tmp = _file + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(_file);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+            // A file the next start would refuse to read is not written at all: the one on disk stays good.
+            if (bytes.Length > MAX_FILE_BYTES)
+            {
+                var tooLarge = $"the settings would take {bytes.Length} bytes, more than {MAX_FILE_BYTES}";
+                Log.Error($"settings: could not write {_file}: {tooLarge}");
+                return tooLarge;
+            }
+            // Whatever is left under the temporary name (even a pipe, which would block the open) goes first.
+            File.Delete(tmp);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -125,10 +158,12 @@ public static class SettingsStore
             }
             BeforeRename?.Invoke();
             File.Move(tmp, _file, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"settings: could not write {_file}: {e.Message}");
+            return e.Message;
         }
     }
 }

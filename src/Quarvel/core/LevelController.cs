@@ -7,7 +7,8 @@ namespace Quarvel.Core;
 
 /// <summary>
 /// Reads the level catalogue and the map files, and deals icons to the tile positions. Bad resources throw a
-/// <see cref="LevelDataException"/> (or the JSON reader's error), which ends the level start.
+/// <see cref="LevelDataException"/> (or the JSON reader's error), which ends the level start; so does a map
+/// outside the board's range (<see cref="BoardRange"/>).
 /// </summary>
 public sealed class LevelController : Component
 {
@@ -28,6 +29,7 @@ public sealed class LevelController : Component
         {
             var text = Resources.Load<TextAsset>(DATA_RESOURCES.LEVELS.CATALOGUE)?.Text
                        ?? throw new LevelDataException($"the level catalogue '{DATA_RESOURCES.LEVELS.CATALOGUE}' is missing");
+            CheckLength(text, BoardRange.MAX_CATALOGUE_TEXT, "the level catalogue");
             using (var doc = JsonDocument.Parse(text))
             {
                 if (doc.RootElement.ValueKind == JsonValueKind.Array)
@@ -52,6 +54,7 @@ public sealed class LevelController : Component
         levelInfo.Level = level;
         Log.Info("levelInfo.Map " + levelInfo.Map.ToString(CultureInfo.InvariantCulture));
         levelInfo.LayerInfos = LoadMapData(levelInfo.Map);
+        BoardRange.Check(levelInfo.Map, levelInfo.LayerInfos);
         return levelInfo;
     }
 
@@ -60,6 +63,7 @@ public sealed class LevelController : Component
         PlayController.TotalTile = 0;
         var path = DATA_RESOURCES.LEVELS.MAP_BASE + map.ToString(CultureInfo.InvariantCulture);
         var text = Resources.Load<TextAsset>(path)?.Text ?? throw new LevelDataException($"map '{path}' is missing");
+        CheckLength(text, BoardRange.MAX_MAP_TEXT, $"map {map}");
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelDataException($"map {map} is not a JSON object");
@@ -79,7 +83,7 @@ public sealed class LevelController : Component
             var layerOffset = Required(layer, "p", where);
             var info = new LayerInfo { LayerId = i };
             result.Add(info);
-            info.LayerPosition = ReadTriple(layerOffset, where + " \"p\"") + offset;
+            info.LayerPosition = AddOffsets(ReadTriple(layerOffset, where + " \"p\""), offset, where);
             if (tiles.ValueKind != JsonValueKind.Array) throw new LevelDataException(where + ": \"t\" is not an array");
             var positions = new List<Vector3Int>(tiles.GetArrayLength());
             foreach (var t in tiles.EnumerateArray())
@@ -179,6 +183,24 @@ public sealed class LevelController : Component
     private static void AddTimes(List<int> list, int value, int times)
     {
         for (int i = 0; i < times; i++) list.Add(value);
+    }
+
+    private static void CheckLength(string text, int max, string what)
+    {
+        if (text.Length > max) throw new LevelDataException($"{what} is {text.Length} characters long (at most {max})");
+    }
+
+    // The two offsets must not wrap around the integer range: a wrapped sum could land back on the board.
+    private static Vector3Int AddOffsets(Vector3Int layer, Vector3Int root, string where)
+    {
+        try
+        {
+            return new Vector3Int(checked(layer.X + root.X), checked(layer.Y + root.Y), checked(layer.Z + root.Z));
+        }
+        catch (OverflowException)
+        {
+            throw new LevelDataException($"{where}: the offsets {layer} and {root} add up past the integer range");
+        }
     }
 
     private static JsonElement Required(JsonElement obj, string key, string where) =>

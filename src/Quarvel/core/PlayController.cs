@@ -70,6 +70,7 @@ public sealed class PlayController : StageController
     /// <summary>Builds the level <c>DataGame.CurrentLevel</c> from scratch.</summary>
     public void StartGame()
     {
+        UiPlay.LevelNotice.Hide();
         ResetGame();
         MGameStatus = GameStatus.PLAYING;
         try
@@ -80,6 +81,7 @@ public sealed class PlayController : StageController
         catch (Exception e) when (e is LevelDataException or System.Text.Json.JsonException or ArgumentException)
         {
             Log.Error($"level {Data.CurrentLevel + 1} could not be started: {e.Message}");
+            CannotStart();
             return;
         }
         CheckPickable();
@@ -89,6 +91,21 @@ public sealed class PlayController : StageController
         UiPlay.ButtonRedo.GameObject.SetActive(tutDone);
         UiPlay.ButtonRefresh.GameObject.SetActive(tutDone);
         TextTut.SetActive(!tutDone);
+    }
+
+    /// <summary>True while the level in play could not be started and its notice stands instead of a board.</summary>
+    public bool LevelMissing => MGameStatus == GameStatus.WAITING;
+
+    // Nothing of a half-built board stays, and nothing plays on: no boosters, no taps, no win or loss. The notice
+    // offers the same level again or the next one.
+    private void CannotStart()
+    {
+        ResetGame();
+        MGameStatus = GameStatus.WAITING;
+        UiPlay.ButtonHelp.GameObject.SetActive(false);
+        UiPlay.ButtonRedo.GameObject.SetActive(false);
+        UiPlay.ButtonRefresh.GameObject.SetActive(false);
+        UiPlay.LevelNotice.Show();
     }
 
     /// <summary>Tears down the previous board and tray and resets the counters.</summary>
@@ -115,17 +132,30 @@ public sealed class PlayController : StageController
         var deal = LevelController.RandomListTile(levelInfo);
         if (levelInfo.Level == 0)
         {
-            deal.Clear();
-            deal.AddRange(TUTORIAL_DEAL);
+            // The fixed deal fits the tutorial's own map only; on any other board part of it would leave icons
+            // that can never make a triple, so the random deal stands.
+            if (deal.Count == TUTORIAL_DEAL.Length)
+            {
+                deal.Clear();
+                deal.AddRange(TUTORIAL_DEAL);
+            }
+            else
+            {
+                Log.Warning($"map {levelInfo.Map} of the first level has {deal.Count} tiles, not {TUTORIAL_DEAL.Length}: it gets a random deal");
+            }
         }
+
+        // Checked before anything is built: a deal that does not cover the board exactly leaves icons unmatched.
+        int positions = levelInfo.LayerInfos.Sum(static l => l.TilePosition.Count);
+        if (positions != deal.Count)
+            throw new LevelDataException($"map {levelInfo.Map} has {positions} positions but the deal holds {deal.Count}");
+        if (positions == 0) throw new LevelDataException($"map {levelInfo.Map} leaves no tiles to play");
 
         int offset = 0;
         foreach (var layerInfo in levelInfo.LayerInfos)
         {
             var layer = GoGameLayer.Instantiate<GameLayer>(GameBoard);
             int n = layerInfo.TilePosition.Count;
-            if (offset + n > deal.Count)
-                throw new LevelDataException($"map {levelInfo.Map} has more positions than the deal holds ({deal.Count})");
             layer.SetTiles(layerInfo, this, deal.GetRange(offset, n));
             GameLayers.Add(layer);
             offset += n;
@@ -222,6 +252,7 @@ public sealed class PlayController : StageController
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
+        tile.EndFlip();
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
         int at = Board.Pick(tile.Model);
         tile.SetTrayLook(true);
@@ -325,6 +356,7 @@ public sealed class PlayController : StageController
     /// <summary>Takes the latest pick back out of the tray.</summary>
     public void Undo()
     {
+        if (LevelMissing) return;
         if (EmptyStock(Data.NumUndo)) return;
         if (ListPickTilesO.Count == 0) return;
         ReturnLastPick();
@@ -350,6 +382,7 @@ public sealed class PlayController : StageController
     /// <summary>Pulls matching tiles into the tray so that one triple clears.</summary>
     public void Help()
     {
+        if (LevelMissing) return;
         if (EmptyStock(Data.NumHelp)) return;
         if (!Board.PlanHelp(_scratch)) return;
         // Each pick below changes the tray, so walk a copy of the plan.
@@ -366,6 +399,7 @@ public sealed class PlayController : StageController
     /// <summary>Shuffles the icons of the tiles on the board among themselves.</summary>
     public void RefreshBoard()
     {
+        if (LevelMissing) return;
         if (EmptyStock(Data.NumRefresh)) return;
         Board.BoardTiles(_scratch);
         int n = _scratch.Count;
@@ -373,7 +407,8 @@ public sealed class PlayController : StageController
         if (p != null)
         {
             Board.ShuffleIcons(p, _scratch);
-            foreach (var model in _scratch) _views[model.Index].ShowIcon();
+            // The icons have changed; the tiles turn over to show it.
+            foreach (var model in _scratch) _views[model.Index].Flip();
         }
         Data.NumRefresh -= 1;
     }

@@ -14,6 +14,9 @@ public sealed class UiPlay : Component
 {
     public Win Win = null!;
     public Lose Lose = null!;
+
+    /// <summary>Shown instead of a board when the level cannot start.</summary>
+    public LevelNotice LevelNotice = null!;
     public Button ButtonPause = null!;
     public Button ButtonGift = null!;
     public Text TextLevel = null!;
@@ -110,7 +113,7 @@ public sealed class UiPlay : Component
     private void HandleShortcuts()
     {
         if (!PlayKeys.Free) return;
-        bool panelOpen = Win.GameObject.ActiveSelf || Lose.GameObject.ActiveSelf;
+        bool panelOpen = Win.GameObject.ActiveSelf || Lose.GameObject.ActiveSelf || LevelNotice.GameObject.ActiveSelf;
         if (Input.GetKeyDown(Key.Escape) && !panelOpen)
         {
             if (DialogEscape.ClosedThisFrame) return;

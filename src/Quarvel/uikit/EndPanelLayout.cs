@@ -4,7 +4,10 @@ using Quarvel.Engine;
 
 namespace Quarvel.UiKit;
 
-/// <summary>Builds the win and lose panels of the play screen on the common dialog frame; both are built hidden.</summary>
+/// <summary>
+/// Builds the win and lose panels of the play screen, and the notice of a level that cannot start, on the common
+/// dialog frame; all are built hidden.
+/// </summary>
 public static class EndPanelLayout
 {
     public static WinPanelView Win(Transform canvas)
@@ -54,6 +57,21 @@ public static class EndPanelLayout
         var replay = UiFactory.PillButton("ButtonReplay", group, "blue", new Vector2(600, 150), new Vector2(0, -360), "Replay", out var replayLabel, 60);
         Loc.Bind(replayLabel, "lose_replay");
         return new LosePanelView { Root = root, Group = group, Backdrop = backdrop, ButtonRevive = revive, ButtonReplay = replay };
+    }
+
+    public static LevelNoticeView LevelNotice(Transform canvas)
+    {
+        var (root, group, backdrop) = Panel(canvas, "LevelNotice", "Level Unavailable", "level_error_title", 900);
+
+        UiFactory.Image("Deco", group, "deco_lose", new Vector2(200, 200), new Vector2(0, 190));
+        var msg = UiFactory.Label("Message", group, "This level could not be loaded.", 50, UiFactory.Ink, new Vector2(760, 130), new Vector2(0, 10));
+        Loc.Bind(msg, "level_error_message");
+
+        var retry = UiFactory.PillButton("ButtonRetry", group, "green", new Vector2(600, 150), new Vector2(0, -170), "Try again", out var retryLabel, 60);
+        Loc.Bind(retryLabel, "level_error_retry");
+        var next = UiFactory.PillButton("ButtonNext", group, "blue", new Vector2(600, 150), new Vector2(0, -340), "Next level", out var nextLabel, 60);
+        Loc.Bind(nextLabel, "level_error_next");
+        return new LevelNoticeView { Root = root, Group = group, Backdrop = backdrop, ButtonRetry = retry, ButtonNext = next };
     }
 
     // Now and then a glint crosses the ribbon's band, under the title; the tails and the edges clip it.

@@ -101,8 +101,8 @@ public sealed class BoardTests : PlayTest
     [Fact]
     public void Same_layer_tiles_never_cover_and_tiles_in_the_tray_cover_nothing()
     {
-        // Two tiles of one layer at one place; a third layer-1 tile covers a layer-0 tile.
-        UseLevels((MapJson.Map((0, 0), ((0, 0), [(0, 0), (0, 0), (300, 0)]), ((300, 0), [(0, 0), (-300, 300), (-200, 300)])), 1));
+        // Two overlapping tiles of one layer; a third layer-1 tile covers a layer-0 tile.
+        UseLevels((MapJson.Map((0, 0), ((0, 0), [(0, 0), (50, 0), (300, 0)]), ((300, 0), [(0, 0), (-300, 300), (-200, 300)])), 1));
         StartPlay();
         var bottom = Play.GameLayers[0].ListTile;
         Assert.True(bottom[0].Button.Enabled);
@@ -161,7 +161,7 @@ public sealed class BoardTests : PlayTest
     [InlineData("missing")]
     [InlineData("{\"p\":[0,0,0],\"l\":[{\"p\":[0,0,0],\"t\":[[0,0,0],[1.5,0,0],[200,0,0]]}]}")]
     [InlineData("{\"p\":[0,0,0],\"l\":[{\"p\":[0,0,0],\"t\":[[0,0,0]]},{\"p\":[0,0,0],\"t\":[[0,0,0]]}]}")] // 2 tiles: trim impossible
-    public void A_bad_level_leaves_the_board_empty_logs_why_and_the_game_goes_on(string map)
+    public void A_bad_level_leaves_the_board_empty_logs_why_and_shows_the_notice(string map)
     {
         // Map numbers far past the game's own maps, so "missing" really is missing.
         UseCatalogue(MapJson.Catalogue((90000, 2)));
@@ -170,6 +170,7 @@ public sealed class BoardTests : PlayTest
         Assert.Empty(Play.GameLayers.SelectMany(l => l.ListTile));
         Assert.Contains(LogLines, l => l.Contains("level 1 could not be started"));
         Host.Step(5);
-        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+        Assert.True(Play.LevelMissing);
+        Assert.True(Play.UiPlay.LevelNotice.GameObject.ActiveSelf);
     }
 }

@@ -28,8 +28,8 @@ public sealed class LevelDataTests : EngineTest
     {
         var entries = string.Join(",", Enumerable.Range(0, 30).Select(i => $"{{\"Map\":{i % 2},\"Difficulty\":\"{i + 3}\",\"MapID\":{i}}}"));
         Put("Levels/Level", "[" + entries + "]");
-        Put("Levels/MapData/0", MapJson.Map((0, 0)));
-        Put("Levels/MapData/1", MapJson.Map((0, 0)));
+        Put("Levels/MapData/0", MapJson.Map((0, 0), ((0, 0), [(0, 0)])));
+        Put("Levels/MapData/1", MapJson.Map((0, 0), ((0, 0), [(0, 0)])));
 
         var first = _levels.LoadLevel(5);
         Assert.Equal((5, 1, 8, 5), (first.Level, first.Map, first.Difficulty, first.MapID));
@@ -49,7 +49,7 @@ public sealed class LevelDataTests : EngineTest
     public void The_catalogue_is_read_once_per_controller()
     {
         Put("Levels/Level", MapJson.Catalogue((0, 3)));
-        Put("Levels/MapData/0", MapJson.Map((0, 0)));
+        Put("Levels/MapData/0", MapJson.Map((0, 0), ((0, 0), [(0, 0)])));
         _levels.LoadLevel(0);
         Put("Levels/Level", "not json at all");
         Assert.Equal(0, _levels.LoadLevel(1).Map); // one entry: every later level uses it

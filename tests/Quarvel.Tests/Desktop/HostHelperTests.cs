@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Quarvel.Desktop;
+using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Desktop;
 
@@ -50,6 +52,7 @@ public sealed class HostHelperTests
     [InlineData(new[] { "--level", "0" }, "--level")]
     [InlineData(new[] { "--level", "twelve" }, "--level")]
     [InlineData(new[] { "--perf-report=yes" }, "--perf-report")]
+    [InlineData(new[] { "--version=2" }, "--version")]
     public void Bad_command_lines_are_refused_with_the_option_named(string[] args, string? mentioned)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -87,5 +90,15 @@ public sealed class HostHelperTests
         Assert.Contains("'Klingon'", error);
         Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, error));
         Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
+    }
+
+    [Fact]
+    public void The_version_option_prints_the_one_version_the_build_files_set()
+    {
+        Assert.True(HostOptions.Parse(["--version"], out _)!.Version);
+        var props = File.ReadAllText(Path.Combine(Repository.Root, "Directory.Build.props"));
+        var set = Regex.Match(props, "<Version>([^<]+)</Version>");
+        Assert.True(set.Success, "Directory.Build.props sets no <Version>");
+        Assert.Equal(set.Groups[1].Value, BuildVersion.Text);
     }
 }

@@ -58,4 +58,64 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.Equal("7", SettingsStore.GetString("level"));
         Assert.False(File.Exists(file + ".tmp"));
     }
+
+    [Theory]
+    [InlineData("pipe", "named pipe")]
+    [InlineData("zero", "character device")]
+    [InlineData("urandom", "character device")]
+    [InlineData("folder", "directory")]
+    public void A_settings_file_that_is_no_file_is_moved_aside_and_the_game_starts_at_once(string kind, string said)
+    {
+        if (!SpecialFiles.Supported) return;
+        var dir = TempDir();
+        var file = Path.Combine(dir, "settings.json");
+        using var _ = SpecialFiles.Make(file, kind);
+
+        SpecialFiles.Within(2, () => { SettingsStore.Open(file); return 0; });
+        var line = Assert.Single(LogLines);
+        Assert.Contains(file, line);
+        Assert.Contains(said, line);
+        Assert.Contains("settings.json.damaged-1", line);
+
+        SettingsStore.SetString("k", "v");
+        SettingsStore.Open(file);
+        Assert.Equal("v", SettingsStore.GetString("k"));
+    }
+
+    [Fact]
+    public void An_overlong_value_is_not_kept_but_its_file_is_and_the_other_values_load()
+    {
+        var dir = TempDir();
+        var file = Path.Combine(dir, "settings.json");
+        var huge = new string('x', SettingsStore.MAX_VALUE_LENGTH + 1);
+        var text = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["huge"] = huge, ["level"] = "7" });
+        File.WriteAllText(file, text);
+
+        SettingsStore.Open(file);
+        Assert.Equal("7", SettingsStore.GetString("level"));
+        Assert.False(SettingsStore.HasKey("huge"));
+        Assert.Contains("'huge'", Assert.Single(LogLines));
+        Assert.Equal(text, File.ReadAllText(file + ".damaged-1"));
+
+        SettingsStore.SetString("level", "8");
+        SettingsStore.Open(file);
+        Assert.Equal(("8", false), (SettingsStore.GetString("level"), SettingsStore.HasKey("huge")));
+    }
+
+    [Fact]
+    public void A_write_that_fails_says_so_and_leaves_the_file_as_it_was()
+    {
+        var file = Path.Combine(TempDir(), "settings.json");
+        SettingsStore.Open(file);
+        Assert.True(SettingsStore.TrySetString("level", "7", out _));
+
+        SettingsStore.BeforeRename = () => throw new IOException("No space left on device");
+        Assert.False(SettingsStore.TrySetString("level", "8", out var error));
+        Assert.Contains("No space left", error);
+        Assert.Equal("8", SettingsStore.GetString("level"));
+        SettingsStore.BeforeRename = null;
+
+        SettingsStore.Open(file);
+        Assert.Equal("7", SettingsStore.GetString("level"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Layers;
 
@@ -8,14 +9,7 @@ namespace Quarvel.Tests.Layers;
 /// </summary>
 public sealed class LayerTests
 {
-    private static readonly string GameSources = Path.Combine(RepositoryRoot(), "src", "Quarvel");
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quarvel.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Quarvel.sln above " + AppContext.BaseDirectory);
-    }
+    private static readonly string GameSources = Path.Combine(Repository.Root, "src", "Quarvel");
 
     [Theory]
     [InlineData("uikit", "Core Screens Services StandIns")]

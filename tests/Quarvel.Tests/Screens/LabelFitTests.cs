@@ -101,6 +101,20 @@ public sealed class LabelFitTests : FullGameTest
         AssertFits(language);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_notice_of_a_level_that_cannot_start_fits(string language)
+    {
+        LanguageChoice.Choose(language);
+        StartAt(1);
+        Put("Levels/MapData/90001", "{\"p\":[0,0,0],\"l\":[]}");
+        Play.StartGame();
+        Host.StepSeconds(0.3f);
+        Assert.True(Play.UiPlay.LevelNotice.GameObject.ActiveSelf);
+        Check("level notice");
+        AssertFits(language);
+    }
+
     // Every tip, and every state of the countdown line, on the card now showing.
     private void CheckAdvert(string screen)
     {

@@ -1,0 +1,52 @@
+using Quarvel.Core;
+using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.UiKit;
+
+namespace Quarvel.Screens;
+
+/// <summary>
+/// Stands in place of a board whose level could not be loaded: says so, and offers the same level again or the
+/// next one. Enter or Space tries again.
+/// </summary>
+public sealed class LevelNotice : EndPanel
+{
+    public Button ButtonRetry = null!;
+    public Button ButtonNext = null!;
+    public PlayController PlayController = null!;
+
+    /// <summary>Makes the panel of <paramref name="view"/> the level notice.</summary>
+    public static LevelNotice Attach(LevelNoticeView view)
+    {
+        var panel = AttachTo<LevelNotice>(view);
+        panel.ButtonRetry = view.ButtonRetry;
+        panel.ButtonNext = view.ButtonNext;
+        return panel;
+    }
+
+    protected override void Start()
+    {
+        ButtonRetry.OnClick.AddListener(TryAgain);
+        ButtonNext.OnClick.AddListener(NextLevel);
+    }
+
+    public void Show() => Appear();
+
+    private void TryAgain() => PlayController.StartGame();
+
+    // Skipping a level keeps the record whole: the level now in play is open in the level select too.
+    private void NextLevel()
+    {
+        var data = Preference.Instance.DataGame;
+        data.CurrentLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        data.UnlockLevel = Math.Max(data.UnlockLevel, data.CurrentLevel);
+        PlayController.StartGame();
+    }
+
+    protected override void Update()
+    {
+        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
+        // The retry may build a board; the board's own keys must not pick a tile on it in the same frame.
+        if (ButtonRetry.Press()) PlayKeys.Take();
+    }
+}

@@ -1,0 +1,89 @@
+#!/usr/bin/env bash
+# Builds the release: one self-contained, ReadyToRun archive per system (no .NET needed to play), and for
+# Linux also the Debian package. Run from anywhere; everything lands in dist/ at the repository root.
+#
+#   bash tools/release/build.sh                 linux-x64, win-x64, osx-arm64 and osx-x64, and the .deb
+#   bash tools/release/build.sh linux-x64       only the systems named (the .deb comes with linux-x64)
+#
+# Needs the .NET 10 SDK (the other systems' runtime packs come from NuGet at restore), tar, gzip,
+# zip or python3 for the Windows archive, and dpkg-deb for the Debian package.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+here=tools/release
+all=(linux-x64 win-x64 osx-arm64 osx-x64)
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=("${all[@]}")
+for rid in "${rids[@]}"; do
+  [[ " ${all[*]} " == *" $rid "* ]] || { echo "unknown system '$rid'; the systems are ${all[*]}" >&2; exit 2; }
+done
+
+project=src/Quarvel.Desktop/Quarvel.Desktop.csproj
+version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
+dist=dist
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$dist"
+
+# Same bytes for the same sources: fixed owner, order and times inside the archives.
+stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+export SOURCE_DATE_EPOCH=$stamp
+
+publish() { # rid folder
+  # One at a time: the publishes of several systems share the project's restore output.
+  dotnet publish "$project" -nologo -c Release -r "$1" --self-contained true \
+    -p:PublishReadyToRun=true -o "$2" >"$work/publish-$1.log" 2>&1 \
+    || { cat "$work/publish-$1.log" >&2; echo "publish for $1 failed" >&2; exit 1; }
+  # The player starts "quarvel", not the host project's name; the program finds its .dll by the name built into it.
+  if [[ $1 == win-* ]]; then mv "$2/Quarvel.Desktop.exe" "$2/Quarvel.exe"; else mv "$2/Quarvel.Desktop" "$2/quarvel"; fi
+  cp CREDITS.md "$2/"
+}
+
+tarball() { # folder-name archive
+  tar -C "$work" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$1" | gzip -9n >"$2"
+}
+
+zipball() { # folder-name archive
+  rm -f "$2"
+  find "$work/$1" -exec touch -h -d "@$stamp" {} +
+  if command -v zip >/dev/null; then
+    (cd "$work" && find "$1" | LC_ALL=C sort | zip -qX -9 "$OLDPWD/$2" -@)
+  else
+    (cd "$work" && python3 -m zipfile -c "$OLDPWD/$2" "$1")
+  fi
+}
+
+debian() { # publish-folder package
+  local root="$work/deb" lib=/usr/lib/quarvel
+  mkdir -p "$root/DEBIAN" "$root$lib" "$root/usr/bin" "$root/usr/share/applications" "$root/usr/share/doc/quarvel"
+  cp -a "$1/." "$root$lib/"
+  rm "$root$lib/CREDITS.md"
+  ln -s "../lib/quarvel/quarvel" "$root/usr/bin/quarvel"
+  cp "$here/quarvel.desktop" "$root/usr/share/applications/"
+  cp -r "$here/icons" "$root/usr/share/"
+  { printf 'Quarvel %s\n\nThe game is original work of its developers. Its art, sound and fonts and their licences:\n\n' "$version"
+    cat CREDITS.md; } >"$root/usr/share/doc/quarvel/copyright"
+  find "$root" -type d -exec chmod 755 {} +
+  find "$root" -type f -exec chmod 644 {} +
+  chmod 755 "$root$lib/quarvel" "$root$lib/createdump"
+  local size
+  size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
+  sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" "$here/control" >"$root/DEBIAN/control"
+  find "$root" -exec touch -h -d "@$stamp" {} +
+  dpkg-deb --root-owner-group -Zxz --build "$root" "$2" >/dev/null
+}
+
+for rid in "${rids[@]}"; do
+  name="quarvel-$version-$rid"
+  start=$SECONDS
+  publish "$rid" "$work/$name"
+  case $rid in
+    win-*) archive="$dist/$name.zip"; zipball "$name" "$archive" ;;
+    *) archive="$dist/$name.tar.gz"; tarball "$name" "$archive" ;;
+  esac
+  echo "$archive  $(du -h "$archive" | cut -f1)  ($((SECONDS - start)) s)"
+  if [ "$rid" = linux-x64 ]; then
+    deb="$dist/quarvel_${version}_amd64.deb"
+    debian "$work/$name" "$deb"
+    echo "$deb  $(du -h "$deb" | cut -f1)"
+  fi
+done
