@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Desktop.Audio;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
+using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Effects;
 using Quarvel.Shell;
@@ -20,6 +21,9 @@ internal sealed class DesktopHost
     /// <summary>The letterbox bars: a deep slate that sits calmly beside the game's pastels.</summary>
     private static readonly RlColor BarColor = new(0x2b, 0x2d, 0x42, 0xff);
 
+    /// <summary>The title bar's text.</summary>
+    internal const string GameTitle = "Quarvel";
+
     // Screenshot runs step a fixed 60 frames a second, so the picture shows the same moment on any machine.
     private const float ScreenshotStep = 1f / 60f;
     private const int StatsEvery = 600;
@@ -29,6 +33,8 @@ internal sealed class DesktopHost
     private readonly ForegroundTracker _foreground = new();
     private readonly Key[] _rayToKey = new Key[512];
     private DesktopPlatform _platform = null!;
+    private WindowHabits _window = null!;
+    private int _openWidth, _openHeight;
     private RaylibAudio? _audio;
     private int _appliedFps = int.MinValue;
     private int _fallbackFps = 120;
@@ -87,17 +93,26 @@ internal sealed class DesktopHost
         // and answered before anything in the data folder is read or written: a start without a window
         // leaves it as it was.
         var probe = Task.Run(DisplayProbe.WhyNoWindow);
+        var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
+
+        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
+        // Only read here: the atlas level follows the size the window opens at.
+        bool screenshotRun = _options.ScreenshotFile != null;
+        _window = new WindowHabits(
+            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
+            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
+        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
+
         // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
         // and building the saved game's writer, which is slow the first time.
         var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
         if (probe.Result is { } missing)
         {
             NoWindow(missing);
             return 1;
         }
 
-        var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         DataPaths.DataDir = dataDir;
         try
         {
@@ -111,7 +126,7 @@ internal sealed class DesktopHost
         Task.Run(() => DataGameXml.Write(new DataGame()));
 
         var backend = OpenAudio();
-        _platform = new DesktopPlatform(_options.Width, _options.Height, _screensaver);
+        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
@@ -168,7 +183,8 @@ internal sealed class DesktopHost
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
-        ReadInput(layout, renderWidth, renderHeight);
+        bool fullscreenKeys = _window.Frame();
+        ReadInput(layout, renderWidth, renderHeight, fullscreenKeys);
         TrackForeground();
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
@@ -218,6 +234,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         CloseAudio();
+        _window?.Save();
         Raylib.CloseWindow();
         _signals?.Dispose();
         _signals = null;
@@ -229,7 +246,7 @@ internal sealed class DesktopHost
         // No multisampling: turned sprites get smooth edges from the atlas's transparent rings instead, and a
         // software renderer pays several times over for every sample.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Quarvel");
+        Raylib.InitWindow(_openWidth, _openHeight, GameTitle);
         if (!Raylib.IsWindowReady())
         {
             NoWindow("the window or its OpenGL context could not be made");
@@ -239,7 +256,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _window.Restore(_options.Fullscreen);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
@@ -297,7 +314,7 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport layout, int renderWidth, int renderHeight)
+    private void ReadInput(Viewport layout, int renderWidth, int renderHeight, bool fullscreenKeys)
     {
         // The mouse comes in screen units; on a high-DPI display render pixels are finer.
         var mouse = Raylib.GetMousePosition();
@@ -311,16 +328,24 @@ internal sealed class DesktopHost
         if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (Input.PointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)))
             Input.ReleasePointer();
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && Input.PointerPresent) Input.Scroll(wheel);
+
+        // Alt+Enter belongs to the window (fullscreen); its Enter must not also press or pick something.
+        bool windowEnter = fullscreenKeys || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // Presses queued during the frame first, so a tap shorter than a frame still counts once.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (k > 0 && k < _rayToKey.Length && _rayToKey[k] != Key.None) Input.PressKey(_rayToKey[k]);
+            if (k <= 0 || k >= _rayToKey.Length || _rayToKey[k] == Key.None) continue;
+            if (windowEnter && _rayToKey[k] == Key.Enter) continue;
+            Input.PressKey(_rayToKey[k]);
         }
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, main, second) = keys[i];
             bool down = Raylib.IsKeyDown(main) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
+            if (windowEnter && key == Key.Enter) down = false;
             if (down) Input.PressKey(key);
             else Input.ReleaseKey(key);
         }

@@ -35,6 +35,9 @@ internal sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The size came from the command line, so the kept window placement is not used.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
@@ -99,6 +102,7 @@ internal sealed class HostOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--screenshot":

@@ -10,6 +10,7 @@ Standard library only; a fixed seed makes every run byte-identical.
 See README.md in this folder for the design of boards and of the
 difficulty curve.
 """
+import csv
 import json
 import math
 import os
@@ -717,95 +718,285 @@ def write_maps(all_layers):
 
 
 # ============================================================= catalogue
-# Within each block of ten levels: two rest levels, a ramp, then a boss.
-BLOCK_KINDS = [-2, -1, -1, 0, 0, 1, 1, 1, 2, 3]
+# Difficulty is measured, not guessed.  The level bot (tools/LevelBot)
+# plays every map at every number of kinds the deal allows and writes
+# report/maps.csv; each entry then takes the map and kinds whose measured
+# greedy win rate is nearest the entry's target, among those the
+# lookahead player still wins.  Regenerated maps need a new measurement
+# (README, "Difficulty curve"); until then a map without one borrows the
+# figures of the measured map most like it.
+MEASURED = os.path.join(HERE, 'report', 'maps.csv')
+MIN_KINDS, MAX_KINDS = 4, 32   # with 3 kinds seven places always hold a triple
+EASY_ENTRIES = 3               # entries 1..3 may still have 3 kinds
+EARLY = 10                     # entries 1..10: 30-60 tiles on 2-3 layers, at most 6 kinds
+MAX_SHARE = 1.5                # most common icon against the mean count per kind
+# Within each block of ten entries: two rest levels, a ramp, then a boss.
+# Where each place aims against the trend, in units of the block's spread.
+BLOCK_SHAPE = [1.5, 1.2, 0.2, 0.0, -0.15, -0.25, -0.35, -0.45, -0.6, -0.8]
 BLOCK_TILES = [0.78, 0.85, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
-BLOCK_HARD = [0.1, 0.25, 0.4, 0.45, 0.5, 0.55, 0.6, 0.65, 0.75, 0.95]
-PLATEAU = 320          # level index where the trend stops rising
-K_LO, K_HI = 3, 14     # kinds: 3 at the start, 3 + 14 = 17 on the plateau
+PLATEAU = 320          # the board size trend stops rising here
 T_LO, T_HI = 36, 119   # tile target: 36 at the start, 155 on the plateau
-MAX_KINDS = 20
+GREEDY_START, GREEDY_FLOOR = 0.96, 0.30   # greedy win rate: entries 1-20, and from 150 on
+FALL_FROM, FALL_TO = 20, 150
+LOOKAHEAD_EARLY, LOOKAHEAD_LATE = 0.99, 0.90   # smoothed lookahead win rate wanted through 100 / after
 
 
-def trend(i):
-    """Eased progress 0..1 for level index i (>= 1)."""
-    t = min(1.0, (i - 1) / PLATEAU)
-    return 1 - (1 - t) ** 1.6
+def most_common_triples(t3, d, _memo={}):
+    """Expected triples of the most common icon when the game deals t3
+    triples over d kinds, exactly over its coin draws: one triple per kind,
+    then t3 // d - 1 more each with a swing of one triple that alternates
+    in sign, then every leftover triple to the last kind (cut from the end
+    when over)."""
+    if (t3, d) in _memo:
+        return _memo[(t3, d)]
+    s = t3 // d
+    if s < 2:
+        r = float(1 + t3 - d) if t3 >= d else 1.0
+    else:
+        b = s - 1
+        # (triples dealt, swing for the next kind, largest earlier kind[, last kind]) -> probability
+        states = {(d, c, 0): 0.5 for c in (0, 1)}
+        for k in range(d):
+            sign = 1 if k % 2 == 0 else -1
+            nxt = {}
+            for (n, swing, mx), pr in states.items():
+                if n >= t3:           # a full deal skips the kind: no draw
+                    key = (n, swing, mx) if k < d - 1 else (n, swing, mx, 1)
+                    nxt[key] = nxt.get(key, 0) + pr
+                    continue
+                add = b + swing if b + swing >= 1 else 0
+                for e in (0, 1):
+                    w = -(sign * e)
+                    sw = w if b + w > 0 else 0
+                    key = (n + add, sw, max(mx, 1 + add)) if k < d - 1 else (n + add, sw, mx, 1 + add)
+                    nxt[key] = nxt.get(key, 0) + pr / 2
+            states = nxt
+        r = 0.0
+        for (n, _, mx, last), pr in states.items():
+            last = last + (t3 - n) if n < t3 else max(1, last - (n - t3))
+            r += pr * max(mx, last)
+    _memo[(t3, d)] = r
+    return r
 
 
-def level_targets(i, rng):
+def share_ok(T, d):
+    """At least two triples per kind, and the most common icon at most
+    MAX_SHARE times the mean count per kind."""
+    t3 = T // 3
+    return 2 * d <= t3 and most_common_triples(t3, d) <= MAX_SHARE * t3 / d
+
+
+def greedy_target(i):
+    """The greedy player's wanted win rate at entry i >= 1."""
     p = (i - 1) % 10
-    e = trend(i)
-    kinds = K_LO + K_HI * e + BLOCK_KINDS[p]
-    tiles = (T_LO + T_HI * e) * BLOCK_TILES[p] * rng.uniform(0.92, 1.08)
-    return p, kinds, tiles
+    if i <= FALL_FROM:
+        trend, spread = GREEDY_START, 0.05
+    elif i <= FALL_TO:
+        t = (i - FALL_FROM) / (FALL_TO - FALL_FROM)
+        trend = GREEDY_START - (GREEDY_START - GREEDY_FLOOR - 0.02) * t * t * (3 - 2 * t)
+        spread = 0.05 + 0.10 * min(1.0, (i - FALL_FROM) / 40)
+    else:
+        trend, spread = GREEDY_FLOOR, 0.15
+    return min(1.0, trend + spread * BLOCK_SHAPE[p])
 
 
-def kinds_for(i, p, kinds, T):
-    boss = p == 9
-    k = int(round(kinds))
-    k = min(k, MAX_KINDS, T // 3)
-    k = min(k, int(T / 4.5) if boss else T // 6)   # triples per kind >= 2 (1.5 on bosses)
-    if i <= 10:
-        k = min(k, 6)
-    return max(K_LO, k)
+def tile_target(i):
+    t = min(1.0, (i - 1) / PLATEAU)
+    e = 1 - (1 - t) ** 1.6
+    return (T_LO + T_HI * e) * BLOCK_TILES[(i - 1) % 10]
+
+
+def falling(values, weights):
+    """The closest non-increasing sequence (weighted least squares)."""
+    blocks = []
+    for v, w in zip(values, weights):
+        blocks.append([v * w, w, 1])
+        while len(blocks) > 1 and blocks[-2][0] / blocks[-2][1] < blocks[-1][0] / blocks[-1][1]:
+            s, w2, n = blocks.pop()
+            blocks[-1][0] += s
+            blocks[-1][1] += w2
+            blocks[-1][2] += n
+    out = []
+    for s, w, n in blocks:
+        out += [s / w] * n
+    return out
+
+
+def read_measured(maps):
+    """(map, kinds) -> smoothed (greedy, lookahead) win rates, from the
+    bot's maps.csv; rows of a map whose size changed since are dropped."""
+    raw = {}
+    if os.path.exists(MEASURED):
+        with open(MEASURED, encoding='utf-8') as f:
+            rows = list(csv.DictReader(f))
+        for r in rows:
+            m, k = int(r['map']), int(r['kinds'])
+            if m >= len(maps) or int(r['tiles']) != maps[m]['T'] - maps[m]['T'] % 3 \
+                    or int(r['layers']) != maps[m]['layers']:
+                continue
+            raw.setdefault(m, {}).setdefault(k, {})[r['policy']] = (int(r['wins']), int(r['games']))
+    out = {}
+    for m, by_k in raw.items():
+        ks = sorted(k for k in by_k if 'greedy' in by_k[k])
+        if not ks:
+            continue
+        smooth = {}
+        for pol in ('greedy', 'lookahead'):
+            # The bot skips lookahead where greedy play hardly ever wins: no entry wants such a pair.
+            got = [by_k[k].get(pol, (0, 1)) for k in ks]
+            smooth[pol] = falling([w / g for w, g in got], [g for _, g in got])
+        for j, k in enumerate(ks):
+            out[(m, k)] = (smooth['greedy'][j], smooth['lookahead'][j])
+    return out
+
+
+def borrowed(maps, measured, m, k):
+    """Figures for an unmeasured map: the measured map nearest in layers
+    and size, at the kinds nearest in triples per kind."""
+    T = maps[m]['T']
+    best = None
+    for (m2, k2), v in measured.items():
+        st = maps[m2]
+        d = 40 * abs(st['layers'] - maps[m]['layers']) + abs(st['T'] - T) \
+            + 30 * abs(st['T'] / 3 / k2 - T / 3 / k)
+        if best is None or d < best[0]:
+            best = (d, v)
+    return best[1] if best else None
+
+
+def pair_list(maps):
+    """Every (map, kinds) the catalogue may use: what the bot should measure."""
+    return [(m, k) for m in range(1, len(maps)) for k in range(MIN_KINDS, MAX_KINDS + 1)
+            if share_ok(maps[m]['T'], k)]
+
+
+def options(maps, measured):
+    """(map, kinds, greedy, lookahead, measured?) for every usable pair."""
+    opts = []
+    missing = 0
+    for m, k in pair_list(maps):
+        v = measured.get((m, k))
+        real = v is not None
+        if not real:
+            v = borrowed(maps, measured, m, k)
+            missing += 1
+            if v is None:
+                continue
+        opts.append((m, k, v[0], v[1], real))
+    for m in range(1, len(maps)):
+        st = maps[m]
+        if st['layers'] <= 3 and st['T'] <= 60 and share_ok(st['T'], 3):
+            opts.append((m, 3, 1.0, 1.0, True))   # three kinds: never lost
+    if missing:
+        print('warning: %d map/kinds pairs have no measurement in %s; their figures are borrowed '
+              '(re-measure: see README)' % (missing, os.path.relpath(MEASURED, REPO)))
+    return opts
+
+
+def allowed(i, st, k, g, la):
+    if k == 3 and i > EASY_ENTRIES:
+        return False
+    if i <= EARLY and (st['layers'] > 3 or not 30 <= st['T'] <= 60 or k > 6):
+        return False
+    if i <= 100:
+        return la >= LOOKAHEAD_EARLY and g >= 0.4
+    return la >= LOOKAHEAD_LATE
+
+
+def fit(i, st, g):
+    """How far a board with greedy win rate g is from what entry i wants."""
+    tiles = tile_target(i)
+    return 5 * abs(g - greedy_target(i)) + abs(st['T'] - tiles) / tiles
 
 
 def build_catalogue(maps):
     """maps: list of stats dicts, index = map number (0 = tutorial)."""
-    rng = random.Random(SEED + 1)
+    measured = read_measured(maps)
+    opts = options(maps, measured)
     n = len(maps)
-    depth = sorted(range(1, n), key=lambda m: (maps[m]['mean_depth'], m))
-    hard = {m: r / max(1, n - 2) for r, m in enumerate(depth)}
     uses = [0] * n
     last = [-999] * n
     entries = [(0, 3)]
-    targets = [None]
+    costs = [0.0]
     for i in range(1, LEVELS):
-        p, kinds, tiles = level_targets(i, rng)
-        targets.append((p, kinds, tiles))
         best = None
-        for m in range(1, n):
+        for m, k, g, la, _ in opts:
             st = maps[m]
-            if m == entries[-1][0]:
+            if m == entries[-1][0] or not allowed(i, st, k, g, la):
                 continue
-            if i <= 10 and st['layers'] > 3:
-                continue
-            cost = 6 * abs(st['T'] - tiles) / tiles
-            cost += 0.6 * abs(hard[m] - BLOCK_HARD[p])
+            cost = fit(i, st, g)
             if i - last[m] < 20:
                 cost += 1.5 * (20 - (i - last[m])) / 20
-            cost += 0.12 * uses[m] - (0.25 if uses[m] == 0 else 0)
+            cost += 0.1 * uses[m] - (0.6 if uses[m] == 0 else 0)
             if best is None or cost < best[0]:
-                best = (cost, m)
-        m = best[1]
+                best = (cost, m, k, fit(i, st, g))
+        _, m, k, f = best
         uses[m] += 1
         last[m] = i
-        entries.append((m, kinds_for(i, p, kinds, maps[m]['T'])))
-    # every board at least once: put each unused one where it fits best
+        entries.append((m, k))
+        costs.append(f)
+    # Boards still unplayed take the entry they fit best from a board played often.
     for m in range(1, n):
         if uses[m]:
             continue
         best = None
-        for i in range(11, LEVELS):
-            old = entries[i][0]
-            if uses[old] < 2 or entries[i - 1][0] == m or (i + 1 < LEVELS and entries[i + 1][0] == m):
+        for om, k, g, la, _ in opts:
+            if om != m:
                 continue
-            p, kinds, tiles = targets[i]
-            cost = abs(maps[m]['T'] - tiles) / tiles
-            if best is None or cost < best[0]:
-                best = (cost, i)
-        i = best[1]
-        p, kinds, tiles = targets[i]
+            for i in range(1, LEVELS):
+                old = entries[i][0]
+                if uses[old] < 3 or entries[i - 1][0] == m or (i + 1 < LEVELS and entries[i + 1][0] == m):
+                    continue
+                if not allowed(i, maps[m], k, g, la):
+                    continue
+                extra = fit(i, maps[m], g) - costs[i]
+                if best is None or extra < best[0]:
+                    best = (extra, i, k, fit(i, maps[m], g))
+        if best is None:
+            continue
+        _, i, k, f = best
         uses[entries[i][0]] -= 1
         uses[m] += 1
-        entries[i] = (m, kinds_for(i, p, kinds, maps[m]['T']))
+        entries[i] = (m, k)
+        costs[i] = f
     return entries
 
 
 def catalogue_json(entries):
     lines = ['{"Map":%d,"Difficulty":%d,"MapID":%d}' % (m, k, m) for m, k in entries]
     return '[\n' + ',\n'.join(lines) + '\n]\n'
+
+
+def read_maps():
+    """The boards as written in MapData (half cells, bottom layer first)."""
+    d = os.path.join(OUT, 'MapData')
+    nums = sorted(int(f[:-5]) for f in os.listdir(d) if f.endswith('.json') and f[:-5].isdigit())
+    out = []
+    for n in nums:
+        with open(os.path.join(d, '%d.json' % n), encoding='utf-8') as f:
+            doc = json.load(f)
+        px, py = doc['p'][0], doc['p'][1]
+        out.append([[((t[0] + L['p'][0] + px) // HALF, (t[1] + L['p'][1] + py) // HALF) for t in L['t']]
+                    for L in doc['l']])
+    return out
+
+
+def catalogue_main(argv):
+    """--catalogue: rebuild Level.json on the maps as they are.
+    --pairs FILE: list the map/kinds pairs for the bot to measure."""
+    maps = [boards.stats(L) for L in read_maps()]
+    if '--pairs' in argv:
+        path = argv[argv.index('--pairs') + 1]
+        with open(path, 'w', newline='\n') as f:
+            f.writelines('%d,%d\n' % p for p in pair_list(maps))
+        print('wrote %d map/kinds pairs to %s' % (len(pair_list(maps)), path))
+        return
+    entries = build_catalogue(maps)
+    with open(os.path.join(OUT, 'Level.json'), 'w', newline='\n') as f:
+        f.write(catalogue_json(entries))
+    print('wrote %d levels on %d maps to %s' % (len(entries), len({m for m, _ in entries}), OUT))
+    if '--stats' in argv:
+        print(summary(maps, entries))
 
 
 # ================================================================== main
@@ -827,6 +1018,9 @@ def summary(maps, entries):
 
 
 def main(argv):
+    if '--catalogue' in argv or '--pairs' in argv:
+        catalogue_main(argv)
+        return
     cands = build_candidates()
     chosen = select_maps(cands)
     all_layers = [tutorial_map()] + [c['layers'] for c in chosen]

@@ -255,6 +255,7 @@ public sealed class PlayController : StageController
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
+        tile.EndFlip();
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
         int at = Board.Pick(tile.Model);
         tile.SetTrayLook(true);
@@ -418,7 +419,8 @@ public sealed class PlayController : StageController
         if (p != null)
         {
             Board.ShuffleIcons(p, _scratch);
-            foreach (var model in _scratch) _views[model.Index].ShowIcon();
+            // The icons have changed; the tiles turn over to show it.
+            foreach (var model in _scratch) _views[model.Index].Flip();
         }
         Data.NumRefresh -= 1;
     }

@@ -45,6 +45,18 @@ public sealed class DialogLevels : Popup
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
     }
 
+    /// <summary>The highest open level when it is on the page, so Enter plays on from where the player is.</summary>
+    public override Button? DefaultFocus
+    {
+        get
+        {
+            int unlock = Preference.Instance.DataGame.UnlockLevel;
+            foreach (var item in levelItems)
+                if (item.GameObject.ActiveSelf && item.Level == unlock) return item.Button;
+            return null;
+        }
+    }
+
     public void SetChapter(int chapter)
     {
         _chapter = chapter;

@@ -45,6 +45,8 @@ public sealed class LevelNotice : EndPanel
 
     protected override void Update()
     {
-        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonRetry.Press();
+        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
+        // The retry may build a board; the board's own keys must not pick a tile on it in the same frame.
+        if (ButtonRetry.Press()) PlayKeys.Take();
     }
 }

@@ -56,6 +56,8 @@ public sealed class Lose : EndPanel
 
     protected override void Update()
     {
-        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonReplay.Press();
+        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
+        // The key starts a fresh board; the board's own keys must not pick a tile on it in the same frame.
+        if (ButtonReplay.Press()) PlayKeys.Take();
     }
 }
