@@ -9,7 +9,7 @@ public static class BotGame
     public static IPolicy NewPolicy(PolicyKind kind, Random random) => kind switch
     {
         PolicyKind.Random => new RandomPolicy(random),
-        PolicyKind.Greedy => new GreedyPolicy(),
+        PolicyKind.Greedy => new GreedyPolicy(random),
         _ => new LookaheadPolicy(random),
     };
 

@@ -4,9 +4,9 @@ namespace Quarvel.LevelBot;
 
 /// <summary>
 /// A tile whose icon already stands in the tray (a pair before a single), otherwise the icon with the most free
-/// copies; among equals the tile of the highest layer, which uncovers the most.
+/// copies; among equals any one, each as likely, as a player who does not look further would take.
 /// </summary>
-public sealed class GreedyPolicy : IPolicy
+public sealed class GreedyPolicy(Random random) : IPolicy
 {
     private readonly int[] _inTray = new int[LevelController.ICON_KINDS];
     private readonly int[] _free = new int[LevelController.ICON_KINDS];
@@ -14,28 +14,33 @@ public sealed class GreedyPolicy : IPolicy
     public BoardTile Choose(Board board, List<BoardTile> free)
     {
         Count(board, free);
-        BoardTile best = free[^1];
-        int bestScore = -1;
-        // Board order runs bottom layer first, so walking back meets the higher layers first.
-        for (int i = free.Count - 1; i >= 0; i--)
+        BoardTile best = free[0];
+        int bestScore = -1, ties = 0;
+        foreach (var tile in free)
         {
-            int score = Score(free[i]);
+            int score = Score(tile);
             if (score > bestScore)
             {
                 bestScore = score;
-                best = free[i];
+                best = tile;
+                ties = 1;
+            }
+            // Each of the k equal tiles seen so far stays chosen with chance 1 / k.
+            else if (score == bestScore && random.Next(++ties) == 0)
+            {
+                best = tile;
             }
         }
         return best;
     }
 
-    /// <summary>The free tiles in the order this policy prefers them.</summary>
+    /// <summary>The free tiles in the order this policy prefers them, the higher layer first among equals.</summary>
     public void Rank(Board board, List<BoardTile> free, List<BoardTile> into)
     {
         Count(board, free);
         into.Clear();
         for (int i = free.Count - 1; i >= 0; i--) into.Add(free[i]);
-        // A stable sort keeps the higher layers first among equal scores.
+        // Walked back from the top layer; the stable sort keeps that order among equal scores.
         var ranked = into.OrderByDescending(Score).ToList();
         into.Clear();
         into.AddRange(ranked);

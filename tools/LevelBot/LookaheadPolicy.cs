@@ -12,7 +12,7 @@ public sealed class LookaheadPolicy(Random random) : IPolicy
 {
     private const int TRIES = 3;
 
-    private readonly GreedyPolicy _greedy = new();
+    private readonly GreedyPolicy _greedy = new(random);
     private readonly List<BoardTile> _onBoard = new();
     private readonly List<BoardTile> _hidden = new();
     private readonly List<BoardTile> _ranked = new();

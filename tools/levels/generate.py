@@ -3,6 +3,8 @@
 
     python3 tools/levels/generate.py          # writes the files
     python3 tools/levels/generate.py --stats  # also prints a summary
+    python3 tools/levels/generate.py --catalogue [--stats]   # Level.json only, on the maps as written
+    python3 tools/levels/generate.py --pairs FILE  # the map/kinds pairs for the level bot to measure
 
 Writes src/Quarvel/Resources/Levels/MapData/N.json (one board per file)
 and src/Quarvel/Resources/Levels/Level.json (the level catalogue).
