@@ -888,7 +888,7 @@ EARLY = 10                     # entries 1..10: 30-60 tiles on 2-3 layers, at mo
 MAX_SHARE = 1.5                # most common icon against the mean count per kind
 # Within each block of ten entries: two rest levels, a ramp, then a boss.
 # Where each place aims against the trend, in units of the block's spread.
-BLOCK_SHAPE = [1.5, 1.2, 0.2, 0.0, -0.15, -0.25, -0.35, -0.45, -0.6, -0.8]
+BLOCK_SHAPE = [2.0, 1.8, 0.2, 0.0, -0.15, -0.25, -0.35, -0.45, -0.6, -1.0]
 BLOCK_TILES = [0.78, 0.85, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
 PLATEAU = 320          # the board size trend stops rising here
 T_LO, T_HI = 36, 119   # tile target: 36 at the start, 155 on the plateau
@@ -1053,6 +1053,8 @@ def allowed(i, st, k, g, la):
     if k == 3 and i > EASY_ENTRIES:
         return False
     if i <= EARLY and (st['layers'] > 3 or not 30 <= st['T'] <= 60 or k > 6):
+        return False
+    if i <= FALL_FROM and g < 0.95:      # greedy wins at least 90 % of every early entry
         return False
     if i <= 100:
         return la >= LOOKAHEAD_EARLY and g >= 0.4
