@@ -119,12 +119,17 @@ public sealed class BoardFocus : Component
     {
         if (_focus != null && _free.Contains(_focus)) return;
         if (_focus == null && !_shown) return;
+        if (HandTile() is { } taught)
+        {
+            SetFocus(taught);
+            return;
+        }
         int next = FocusNavigator.Closest(Places, _lastPlace);
         SetFocus(next >= 0 ? _free[next] : null);
     }
 
     // Shows the ring: on the free tile under the pointer (where the player is looking), else where the focus was,
-    // else on the first free tile in reading order (the top row, from the left).
+    // else on the tutorial hand's tile, else on the first free tile in reading order (the top row, from the left).
     private void Wake()
     {
         _shown = true;
@@ -135,8 +140,21 @@ public sealed class BoardFocus : Component
             return;
         }
         if (_focus != null && _free.Contains(_focus)) return;
+        if (HandTile() is { } taught)
+        {
+            SetFocus(taught);
+            return;
+        }
         int first = FocusNavigator.Step(Places, -1, forward: true, ROW_HEIGHT);
         SetFocus(first >= 0 ? _free[first] : null);
+    }
+
+    // While the tutorial runs, the tile its hand points at is where the keyboard starts too.
+    private TileItem? HandTile()
+    {
+        if (!PlayController.Hand.GameObject.ActiveSelf) return null;
+        var tile = PlayController.GetAvailTutTile();
+        return tile != null && _free.Contains(tile) ? tile : null;
     }
 
     private void SetFocus(TileItem? tile)

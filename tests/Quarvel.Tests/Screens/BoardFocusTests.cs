@@ -190,4 +190,26 @@ public sealed class BoardFocusTests : FullGameTest
         Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
         Assert.Empty(Play.ListPickTiles);
     }
+
+    [Fact]
+    public void In_the_tutorial_the_ring_follows_the_hand_and_the_whole_level_is_played_with_enter()
+    {
+        StartAt(0, tutorialDone: false);
+        Host.PressKey(Key.Down);
+        Assert.Same(Play.GetAvailTutTile(), Focus.Focused);
+
+        Host.PressKey(Key.Enter);
+        Assert.Single(Play.ListPickTiles);
+        Host.StepSeconds(0.4f);
+        Assert.Same(Play.GetAvailTutTile(), Focus.Focused);
+
+        // Three kinds can never fill the tray: Enter alone, again and again, clears the board.
+        for (int guard = 0; guard < 60 && !Play.UiPlay.Win.GameObject.ActiveSelf; guard++)
+        {
+            Host.PressKey(Key.Enter);
+            Host.Step(10);
+        }
+        Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.True(Data.TutDone);
+    }
 }
