@@ -212,4 +212,34 @@ public sealed class BoardFocusTests : FullGameTest
         Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
         Assert.True(Data.TutDone);
     }
+
+    [Fact]
+    public void On_the_lose_panel_tab_reaches_revive_and_enter_with_no_ring_in_sight_replays()
+    {
+        StartAt(1);
+        var tiles = Play.GetAllFreePickTile();
+        for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i); // nine kinds: seven picks fill the tray
+        for (int i = 0; i < 8; i++) Host.PressKey(Key.Enter);
+        var lose = Play.UiPlay.Lose;
+        Assert.True(lose.GameObject.ActiveSelf);
+        Host.StepSeconds(0.3f);
+        var panel = EngineObject.FindObjectOfType<PanelFocus>()!;
+
+        Host.PressKey(Key.Tab);
+        Assert.Same(lose.ButtonReplay, panel.Focused);
+        Host.PressKey(Key.Tab);
+        Assert.Same(lose.ButtonRevive, panel.Focused);
+        Host.PressKey(Key.Enter);
+        Assert.True(Network.Card?.Rewarded, "the revive asks for its advert");
+        Network.Card!.Close();
+        Host.Step(2);
+
+        Host.MovePointer(new System.Numerics.Vector2(5, 5));
+        Host.Step();
+        Assert.Null(panel.Focused);
+        Host.PressKey(Key.Enter); // no ring: Enter replays, as it always has
+        Assert.False(lose.GameObject.ActiveSelf);
+        Assert.Empty(Play.ListPickTiles);
+        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+    }
 }
