@@ -38,9 +38,15 @@ public sealed class Win : EndPanel
     private static void WinBookkeeping()
     {
         var data = Preference.Instance.DataGame;
-        if (data.CurrentLevel >= data.UnlockLevel)
-            data.UnlockLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        UnlockAfter(data.CurrentLevel);
         if (data.CurrentLevel == 2) GameController.Instance?.GameReview();
+    }
+
+    /// <summary>Opens the level after <paramref name="won"/>, if it is not open yet.</summary>
+    public static void UnlockAfter(int won)
+    {
+        var data = Preference.Instance.DataGame;
+        if (won >= data.UnlockLevel) data.UnlockLevel = Math.Min(won + 1, LevelController.MAX_LEVEL);
     }
 
     private void NextLevel()
