@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Desktop.Audio;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
+using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Effects;
 using Quarvel.Shell;
@@ -20,6 +21,9 @@ internal sealed class DesktopHost
     /// <summary>The letterbox bars: a deep slate that sits calmly beside the game's pastels.</summary>
     private static readonly RlColor BarColor = new(0x2b, 0x2d, 0x42, 0xff);
 
+    /// <summary>The title bar's text.</summary>
+    internal const string GameTitle = "Quarvel";
+
     // Screenshot runs step a fixed 60 frames a second, so the picture shows the same moment on any machine.
     private const float ScreenshotStep = 1f / 60f;
     private const int StatsEvery = 600;
@@ -29,6 +33,8 @@ internal sealed class DesktopHost
     private readonly ForegroundTracker _foreground = new();
     private readonly Key[] _rayToKey = new Key[512];
     private DesktopPlatform _platform = null!;
+    private WindowHabits _window = null!;
+    private int _openWidth, _openHeight;
     private RaylibAudio? _audio;
     private int _appliedFps = int.MinValue;
     private int _fallbackFps = 120;
@@ -83,7 +89,30 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
+        // Whether a window can open at all is asked on another thread while the atlas pictures start loading,
+        // and answered before anything in the data folder is read or written: a start without a window
+        // leaves it as it was.
+        var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
+
+        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
+        // Only read here: the atlas level follows the size the window opens at.
+        bool screenshotRun = _options.ScreenshotFile != null;
+        _window = new WindowHabits(
+            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
+            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
+        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
+
+        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
+        // and building the saved game's writer, which is slow the first time.
+        var atlas = new AtlasPages(Resources.Atlas);
+        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        if (probe.Result is { } missing)
+        {
+            NoWindow(missing);
+            return 1;
+        }
+
         DataPaths.DataDir = dataDir;
         try
         {
@@ -94,19 +123,13 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-
-        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
-        // and building the saved game's writer, which is slow the first time.
-        var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_options.Width, _options.Height).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
         Task.Run(() => DataGameXml.Write(new DataGame()));
 
         var backend = OpenAudio();
-        _platform = new DesktopPlatform(_options.Width, _options.Height, _screensaver);
+        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
-        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -124,6 +147,8 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        // Kept only once the window is open: choosing a language saves it.
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawer = new SceneDrawer(LoadFonts(), atlas);
@@ -158,7 +183,8 @@ internal sealed class DesktopHost
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
-        ReadInput(layout, renderWidth, renderHeight);
+        bool fullscreenKeys = _window.Frame();
+        ReadInput(layout, renderWidth, renderHeight, fullscreenKeys);
         TrackForeground();
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
@@ -208,6 +234,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         CloseAudio();
+        _window?.Save();
         Raylib.CloseWindow();
         _signals?.Dispose();
         _signals = null;
@@ -219,23 +246,27 @@ internal sealed class DesktopHost
         // No multisampling: turned sprites get smooth edges from the atlas's transparent rings instead, and a
         // software renderer pays several times over for every sample.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Quarvel");
+        Raylib.InitWindow(_openWidth, _openHeight, GameTitle);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("could not open a window (is a display available?)");
+            NoWindow("the window or its OpenGL context could not be made");
             return false;
         }
         // Esc belongs to the game (it closes dialogs), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _window.Restore(_options.Fullscreen);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
         _fallbackFps = 2 * (refresh > 0 ? refresh : 60);
         return true;
     }
+
+    // One line, whatever the log switch says: it is the whole answer a player gets.
+    private static void NoWindow(string missing) =>
+        Console.Error.WriteLine($"Quarvel cannot open its window: {missing}. It needs a desktop session; without one, start it under xvfb-run.");
 
     // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
     // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
@@ -283,7 +314,7 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport layout, int renderWidth, int renderHeight)
+    private void ReadInput(Viewport layout, int renderWidth, int renderHeight, bool fullscreenKeys)
     {
         // The mouse comes in screen units; on a high-DPI display render pixels are finer.
         var mouse = Raylib.GetMousePosition();
@@ -297,16 +328,24 @@ internal sealed class DesktopHost
         if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (Input.PointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)))
             Input.ReleasePointer();
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && Input.PointerPresent) Input.Scroll(wheel);
+
+        // Alt+Enter belongs to the window (fullscreen); its Enter must not also press or pick something.
+        bool windowEnter = fullscreenKeys || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // Presses queued during the frame first, so a tap shorter than a frame still counts once.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (k > 0 && k < _rayToKey.Length && _rayToKey[k] != Key.None) Input.PressKey(_rayToKey[k]);
+            if (k <= 0 || k >= _rayToKey.Length || _rayToKey[k] == Key.None) continue;
+            if (windowEnter && _rayToKey[k] == Key.Enter) continue;
+            Input.PressKey(_rayToKey[k]);
         }
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, main, second) = keys[i];
             bool down = Raylib.IsKeyDown(main) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
+            if (windowEnter && key == Key.Enter) down = false;
             if (down) Input.PressKey(key);
             else Input.ReleaseKey(key);
         }

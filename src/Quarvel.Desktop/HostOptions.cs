@@ -17,7 +17,7 @@ internal sealed class HostOptions
 
           --help               show this help and exit
           --version            print the game's version and exit
-          --size WxH           window size in screen units (default 540x960)
+          --size WxH           window size in screen units (default: as it was left, else 540x960)
           --fullscreen         cover the whole monitor
           --screenshot FILE    run --frames frames at a fixed 60 steps a second, write a PNG of the window to FILE, exit
           --frames N           how many frames to run before exiting (default 60 with --screenshot)
@@ -35,6 +35,9 @@ internal sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The size came from the command line, so the kept window placement is not used.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
@@ -99,6 +102,7 @@ internal sealed class HostOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--screenshot":

@@ -793,11 +793,52 @@ def build_backgrounds():
 
 
 # --------------------------------------------------------------------------------------------
+# keyboard focus rings: a white core between two bands of blue, edged in navy, with a soft halo,
+# so the ring reads on the cream tiles, the light panels and the dark theme alike
+
+FOCUS_BANDS = [  # (stroke width, colour, opacity), widest first; all centred on one line
+    (34, "#7FB2FF", 0.5),
+    (24, "#1E2A5A", 0.9),
+    (17, "#3D7BFF", 1.0),
+    (6, "#FFFFFF", 1.0),
+]
+
+
+def focus_strokes(shape):
+    """The ring as strokes of one shape; shape(attrs) returns the SVG element."""
+    d = blur_filter("fh", 4)
+    width, colour, opacity = FOCUS_BANDS[0]
+    g = shape(f'fill="none" stroke="{colour}" stroke-opacity="{opacity}" stroke-width="{width}" filter="url(#fh)"')
+    for width, colour, opacity in FOCUS_BANDS[1:]:
+        g += shape(f'fill="none" stroke="{colour}" stroke-opacity="{opacity}" stroke-width="{width}"')
+    return d, g
+
+
+def build_focus():
+    # Around a tile (224 x 248 px): the line 12 px clear of its edge, its corners followed; 40 px margin.
+    m = 40
+    w, h = TILE_W + 2 * m, TILE_H + 2 * m
+    d, g = focus_strokes(lambda a: rrect(m - 12, m - 12, TILE_W + 24, TILE_H + 24, TILE_R + 12, a))
+    emit("Tiles/focus_tile.png", w, h, g, d)
+    # Around a pill button, sliced: the corners follow the buttons' 56 px radius, 22 px out; line 20 px in.
+    r = 56 + 22
+    side = 2 * (r + 20) + 40
+    d, g = focus_strokes(lambda a: rrect(20, 20, side - 40, side - 40, r, a))
+    emit("UI/focus_pill.png", side, side, g, d)
+    SLICES.append(("UI/focus_pill.png", r + 20, r + 20, r + 20, r + 20))
+    # Around a round button: the line 20 px in from the picture's edge.
+    S = 300
+    d, g = focus_strokes(lambda a: f'<circle cx="{S / 2}" cy="{S / 2}" r="{S / 2 - 20}" {a}/>')
+    emit("UI/focus_round.png", S, S, g, d)
+
+
+# --------------------------------------------------------------------------------------------
 
 def main():
     os.makedirs(WORK, exist_ok=True)
     build_icons()
     build_tiles()
+    build_focus()
     build_panel()
     build_header()
     build_buttons()

@@ -15,6 +15,7 @@ import json
 import os
 import re
 import sys
+import zlib
 from collections import Counter
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -25,7 +26,7 @@ BOUND = 350          # every centre within [-350, 350] on both axes
 CENTRE_TOL = 50      # bounding box of centres centred on (0, 0) within this
 COVER = 84           # different layers overlap when |dx| <= 84 and |dy| <= 84
 SPACING = 100        # same layer: |dx| >= 100 or |dy| >= 100
-MIN_LAYERS, MAX_LAYERS = 2, 6
+MIN_LAYERS, MAX_LAYERS = 2, 5
 # Layering (README, "Covering").  A tile is fully hidden when a tile of a
 # higher layer has exactly its centre; it shows a quarter when one of the
 # four 50 x 50 corner squares of its face lies under no higher tile.
@@ -33,8 +34,19 @@ BIG_T = 160                   # boards above this many tiles: looser limits
 MAX_HIDDEN = (0.35, 0.45)     # share of all tiles fully hidden
 MIN_EXPOSED = (0.70, 0.55)    # every non-top layer: share not fully hidden
 MIN_PEEK = (0.30, 0.20)       # every non-top layer: share showing a quarter
+# Outlines.  A board's outline is its footprint: the 50 x 50 squares
+# under at least one tile face (faces are 100 x 100, centred on the tile).
+# Two outlines are the same when one of them, turned or mirrored in any of
+# the eight ways of a square and moved by at most 50 on each axis, covers
+# at least SAME_OUTLINE of the union of the two.  No two boards above
+# BIG_OUTLINE tiles may have the same outline.
+SAME_OUTLINE = 0.9
+BIG_OUTLINE = 150
 MAX_KINDS = 44
 MIN_LEVELS = 500
+MIN_MAPS_USED = 100
+LOSABLE_FROM = 4     # from this entry on at least 4 kinds: with 3, seven places always hold a triple
+MAX_SHARE = 1.5      # most common icon against the mean count per kind, on average over deals
 TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
                  2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
 
@@ -256,17 +268,139 @@ def check_catalogue(maps):
         good.append((i, m, d, T))
     if cat and isinstance(cat[0], dict) and (cat[0].get('Map') != 0 or cat[0].get('Difficulty') != 3):
         fail(where, 'entry 0 must be map 0 with Difficulty 3')
-    unused = sorted(set(maps) - {m for _, m, _, _ in good})
-    if unused:
-        fail(where, 'maps never used: %s' % unused)
     thin = [i for i, m, d, T in good if i > 0 and T / 3 / d < 2 and (i - 1) % 10 != 9]
     if len(thin) > len(good) // 10:
         fail(where, '%d non-boss levels with fewer than 2 triples per kind' % len(thin))
     return good
 
 
+def footprint(layers):
+    """The 50 x 50 squares (by lower-left corner, in units of 50) under a tile."""
+    return {((x + dx) // 50, (y + dy) // 50) for L in layers for x, y in L
+            for dx in (-50, 0) for dy in (-50, 0)}
+
+
+def images(F):
+    """F in the eight orientations of a square, each moved to the origin."""
+    out = []
+    for swap in (False, True):
+        for sx in (1, -1):
+            for sy in (1, -1):
+                G = [((sx * x, sy * y) if not swap else (sy * y, sx * x)) for x, y in F]
+                x0 = min(x for x, _ in G)
+                y0 = min(y for _, y in G)
+                out.append({(x - x0, y - y0) for x, y in G})
+    return out
+
+
+def outline_match(a, b):
+    """Best intersection over union of two footprints."""
+    A = images(a)[0]
+    best = 0.0
+    for B in images(b):
+        for mx in (-1, 0, 1):
+            for my in (-1, 0, 1):
+                C = {(x + mx, y + my) for x, y in B}
+                best = max(best, len(A & C) / len(A | C))
+    return best
+
+
+def check_outlines(maps):
+    """Every board above BIG_OUTLINE tiles has an outline of its own.
+    Returns (number of big boards, closest pair as (match, a, b))."""
+    big = sorted(n for n, L in maps.items() if sum(len(l) for l in L) > BIG_OUTLINE)
+    feet = {n: footprint(maps[n]) for n in big}
+    closest = None
+    for i, a in enumerate(big):
+        for b in big[i + 1:]:
+            m = outline_match(feet[a], feet[b])
+            if closest is None or m > closest[0]:
+                closest = (m, a, b)
+            if m >= SAME_OUTLINE - 1e-9:
+                fail('map %d' % b, 'same outline as map %d (%.0f %% alike; big boards need their own)'
+                     % (a, 100 * m))
+    return len(big), closest
+
+
+def expected_top_kind(t3, d):
+    """Mean number of triples of the most dealt icon, over the dealer's coin
+    draws, for t3 triples and d kinds.  The dealer gives each kind one
+    triple, then (with at least two triples per kind) b = t3 // d - 1 more
+    each, the first kind b + c (c in 0, 1), and after kind j the next one's
+    swing is -e (j counted from 0 even) or +e (odd), e in 0, 1, kept only
+    while b plus it stays above 0; a full deal skips the rest, a short one
+    gives the remainder to the last kind, a long one is cut from the end."""
+    s = t3 // d
+    if s < 2:
+        return float(max(1, 1 + t3 - d))
+    b = s - 1
+    dist = Counter()
+    for c in (0, 1):
+        dist[(d, c, 0, 0)] += 0.5          # dealt, swing, biggest so far, last kind's own
+    for j in range(d):
+        out = Counter()
+        for (dealt, swing, top, own), pr in dist.items():
+            if dealt >= t3:
+                out[(dealt, swing, top, 1 if j == d - 1 else own)] += pr
+                continue
+            more = max(0, b + swing) if b + swing >= 1 else 0
+            for e in (0, 1):
+                nxt = -e if j % 2 == 0 else e
+                if b + nxt <= 0:
+                    nxt = 0
+                if j == d - 1:
+                    out[(dealt + more, nxt, top, 1 + more)] += pr / 2
+                else:
+                    out[(dealt + more, nxt, max(top, 1 + more), 0)] += pr / 2
+        dist = out
+    mean = 0.0
+    for (dealt, _, top, own), pr in dist.items():
+        last = own + (t3 - dealt) if dealt < t3 else max(1, own - (dealt - t3))
+        mean += pr * max(top, last)
+    return mean
+
+
+def check_targets(good):
+    """What the catalogue promises a player that a file can show: levels
+    that can be lost, and no icon flooding the board."""
+    worst = (0.0, None)
+    for i, m, d, T in good:
+        if i >= LOSABLE_FROM and d < 4:
+            fail('Level.json[%d]' % i, '%d kinds: this level cannot be lost' % d)
+        if i == 0 or d > T // 3:
+            continue
+        ratio = expected_top_kind(T // 3, d) / (T // 3 / d)
+        if ratio > worst[0]:
+            worst = (ratio, i)
+        if ratio > MAX_SHARE + 1e-9:
+            fail('Level.json[%d]' % i, 'the most common icon averages %.2f times the mean count per kind '
+                 '(%d tiles, %d kinds; at most %.1f)' % (ratio, T, d, MAX_SHARE))
+    used = {m for _, m, _, _ in good}
+    if len(used) < MIN_MAPS_USED:
+        fail('Level.json', 'uses %d maps (at least %d)' % (len(used), MIN_MAPS_USED))
+    return worst
+
+
 def symmetric(layers):
     return all(sorted(L) == sorted((-x, y) for x, y in L) for L in layers)
+
+
+def check_icons():
+    """The tile icons, as the committed atlas draws them on a tile: every pair told apart (tools/art/README.md).
+    Returns a summary line, or None when the atlas cannot be read."""
+    sys.path.insert(0, os.path.join(HERE, '..', 'art'))
+    import icon_distance
+    problems = []
+    try:
+        rows = icon_distance.check(problems)
+    except (OSError, ValueError, KeyError, zlib.error) as e:
+        fail('icons', 'cannot measure the atlas: %s' % e)
+        return None
+    for p in problems:
+        fail('icons', p)
+    i, j, d = rows[0][:3]
+    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile)'
+            % (i, j, d, icon_distance.THRESHOLD))
 
 
 def main():
@@ -300,8 +434,11 @@ def main():
         if key in seen:
             fail('map %d' % n, 'same positions as map %d' % seen[key])
         seen.setdefault(key, n)
+    big, alike = check_outlines(maps)
     path = check_tutorial(maps[0]) if 0 in maps else fail('map 0', 'missing')
     levels = check_catalogue(maps) or []
+    share = check_targets(levels) if levels else (0.0, None)
+    closest = check_icons()
 
     # ------------------------------------------------------------ summary
     Ts = {n: sum(len(l) for l in L) for n, L in maps.items()}
@@ -324,6 +461,10 @@ def main():
               'least exposed layer %.0f %% (map %d); least peeking layer %.0f %% (map %d)'
               % (len(sel), name, 100 * lay[wh][0], wh, 100 * min(lay[we][1]), we,
                  100 * min(lay[wp][2]), wp))
+    if alike:
+        print('outlines: %d boards above %d tiles; the two most alike (maps %d and %d) match %.0f %% '
+              '(the same from %.0f %%)' % (big, BIG_OUTLINE, alike[1], alike[2], 100 * alike[0],
+                                          100 * SAME_OUTLINE))
     if path:
         print('tutorial hand path (deal index, position): %s'
               % ' '.join('#%d(%d,%d)' % (i, t[0], t[1]) for i, _, t in path))
@@ -341,7 +482,13 @@ def main():
                   % (a, b, min(ks), sum(ks) / len(ks), max(ks), min(ts), sum(ts) / len(ts),
                      max(ts), min(T / 3 / d for _, _, d, T in sel)))
         use = Counter(m for _, m, _, _ in levels)
-        print('  map uses: min %d, max %d' % (min(use[m] for m in maps), max(use.values())))
+        print('  maps used: %d of %d, each %d to %d times'
+              % (len(use), len(maps), min(use.values()), max(use.values())))
+        if share[1] is not None:
+            print('  most common icon, mean over deals: at most %.2f times the mean count per kind (entry %d)'
+                  % share)
+    if closest:
+        print(closest)
     if errors:
         print('\nFAILED: %d problem(s)' % len(errors))
         for e in errors[:100]:

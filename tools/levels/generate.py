@@ -10,6 +10,7 @@ Standard library only; a fixed seed makes every run byte-identical.
 See README.md in this folder for the design of boards and of the
 difficulty curve.
 """
+import csv
 import json
 import math
 import os
@@ -30,6 +31,7 @@ HALF = 50            # map units per half cell
 LIM = shapes.LIM     # |X|, |Y| <= 7 half cells
 MIN_T, MAX_T = 30, 204
 LEVELS = 600
+MAX_LAYERS = 5       # deep stacks lose players more than many kinds do
 
 # Tutorial deal (fixed by the game, layer by layer in sorted order).
 TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
@@ -181,7 +183,7 @@ def step(name, layers):
     return RULES[name](layers[-1])
 
 
-def apply_rules(base, names, max_layers=6):
+def apply_rules(base, names, max_layers=MAX_LAYERS):
     layers = [base]
     for n in names:
         if len(layers) >= max_layers:
@@ -214,7 +216,7 @@ def count_ok(layers):
 
 
 def valid(layers):
-    if not (2 <= len(layers) <= 6) or not count_ok(layers):
+    if not (2 <= len(layers) <= MAX_LAYERS) or not count_ok(layers):
         return False
     x0, x1, y0, y1 = boards.bbox(layers)
     if min(x0, y0) < -LIM or max(x1, y1) > LIM:
@@ -274,7 +276,7 @@ def fix3(layers):
                 p += 2.0
             opts.append((p, len(opts), new))
     # additions: a single capping tile (r == 2) on the centre line
-    if r == 2 and len(layers) < 6:
+    if r == 2 and len(layers) < MAX_LAYERS:
         tx = sorted(layers[top])
         for y in range(-3, 4):
             for x in (0,):
@@ -434,19 +436,130 @@ def terraces():
     return out
 
 
+# Pictures for the big boards: the bottom layer is the picture itself and
+# every layer above is laid inside its outline, half a cell off the layer
+# below, sometimes stepped in by half a cell (so the rim below shows) or
+# thinned by a mask (so the layer below shows through).  The outline of
+# the whole board stays the picture.
+PICTURE = 'pic:'      # family prefix of picture boards
+PICTURE_FROM = 120    # bands from this tile count on hold pictures only
+PICTURE_STEPS = [(1, 0), (0, 1), (1, 1)]
+PICTURE_MASKS = [None, None, None, None, 'windows', 'checker', 'core', 'rim', 'cols', 'rows']
+PICTURE_TOP_MASKS = [None, None, None, 'windows', 'checker', 'core']
+
+
+def face(L):
+    """The quarter squares (half-cell squares) a layer's tiles cover."""
+    return {q for t in L for q in boards.quarters(t)}
+
+
+def inset(Q):
+    """Q without its rim: half a cell in on every side."""
+    return {(x, y) for x, y in Q
+            if all((x + dx, y + dy) in Q for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)))}
+
+
+def fill(Q, par, below):
+    """Every tile of parity par whose face lies inside Q and which
+    straddles at least two tiles of the layer below."""
+    out = set()
+    for X in range(-LIM + (par[0] + LIM) % 2, LIM + 1, 2):
+        for Y in range(-LIM + (par[1] + LIM) % 2, LIM + 1, 2):
+            if (X - 1, Y - 1) in Q and (X, Y - 1) in Q and (X - 1, Y) in Q and (X, Y) in Q:
+                if rests_on((X, Y), below):
+                    out.add((X, Y))
+    return frozenset(out)
+
+
+def thin(S, mask, par):
+    if mask is None:
+        return S
+    if mask == 'core':
+        return shapes.erode(S)
+    if mask == 'rim':
+        return shapes.boundary(S)
+    return shapes.MASKS[mask](S, par)
+
+
+def picture_stack(base, plan):
+    """plan: one (step, inset, mask, mask parity) per layer above the base."""
+    layers = [base]
+    Q = face(base)
+    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)
+    for (dx, dy), ins, mask, mpar in plan:
+        par = ((par[0] + dx) % 2, (par[1] + dy) % 2)
+        if ins:
+            Q = inset(Q)
+        S = thin(fill(Q, par, layers[-1]), mask, mpar)
+        if len(S) < 2:
+            break
+        layers.append(S)
+    return layers
+
+
+def turn(layers):
+    """A quarter turn clockwise."""
+    return [frozenset((y, -x) for x, y in L) for L in layers]
+
+
+def picture_plans(rng, count):
+    """Every plain stack of four or five layers, then count random ones
+    with steps in and masks."""
+    plans = []
+    for n in (3, 4):
+        for code in range(3 ** n):
+            plans.append([(PICTURE_STEPS[code // 3 ** k % 3], 0, None, 0) for k in range(n)])
+    for _ in range(count):
+        n = rng.choice((2, 3, 3, 4, 4))
+        plan = []
+        for k in range(n):
+            top = k == n - 1
+            mask = rng.choice(PICTURE_TOP_MASKS if top else PICTURE_MASKS)
+            plan.append((rng.choice(PICTURE_STEPS), rng.choice((0, 0, 1)), mask, rng.choice((0, 1))))
+        plans.append(plan)
+    return plans
+
+
+def plan_name(plan):
+    return '.'.join('%s%s%s' % ({(1, 0): 'x', (0, 1): 'y', (1, 1): 'd'}[s], 'i' if i else '',
+                                (m[0] + str(p)) if m else '') for s, i, m, p in plan)
+
+
+def picture_boards():
+    """(picture, plan name, layers) for every picture and plan tried."""
+    rng = random.Random(SEED + 7)
+    plans = picture_plans(rng, 200)
+    out = []
+    for name in sorted(shapes.PICTURES):
+        base = shapes.picture(name)
+        seen = set()
+        for plan in plans:
+            layers = recentre(picture_stack(base, plan))
+            key = canon(layers)
+            if key in seen or len(layers) < 3:
+                continue
+            seen.add(key)
+            out.append((name, plan_name(plan), layers))
+    return out
+
+
 def canon(layers):
     a = tuple(sorted((k, x, y) for k, L in enumerate(layers) for x, y in L))
     b = tuple(sorted((k, x, -y) for k, L in enumerate(layers) for x, y in L))
     return min(a, b)
 
 
-def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12):
-    """Keeps a candidate board that passes the rules, the tile range and (unless None) the covering floor."""
+def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12, turned=False):
+    """Keeps a candidate board that passes the rules, the tile range and
+    (unless None) the covering floor; turned boards are turned a quarter
+    once their tile count is fixed."""
     if not valid(layers):
         return
     layers = fix3(layers)
     if layers is None:
         return
+    if turned:
+        layers = recentre(turn(layers))
     T = sum(len(L) for L in layers)
     if not (MIN_T <= T <= MAX_T):
         return
@@ -492,6 +605,9 @@ def build_candidates():
     for name, scheme, layers in terraces():
         layers = recentre([frozenset(L) for L in layers])
         admit(cands, layers, name.split('/')[0], scheme, min_covered=None)
+    for name, plan, layers in picture_boards():
+        admit(cands, layers, PICTURE + name, 'picture:' + plan, min_covered=None,
+              turned=name in shapes.TURNED)
     rng = random.Random(SEED)
     for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
         if len(layers) < 2 or not layers[0]:
@@ -565,6 +681,36 @@ def quality(c):
     return q
 
 
+def is_picture(c):
+    return c['family'].startswith(PICTURE)
+
+
+def picture_quality(c):
+    """Pictures: several layers in sight, lower layers that peek, few
+    layers and little depth (the number of layers predicts losses), and
+    a top layer big enough to offer a choice from the first tap."""
+    layers = c['layers']
+    st = c['stats']
+    vis = boards.visible_shares(layers)
+    if vis[-1] > 0.8:
+        return -9.0
+    q = 1.0 - 1.5 * max(0.0, vis[-1] - 0.6)
+    q += 0.15 * sum(1 for v in vis if v >= 0.08)
+    pk = boards.peek_shares(layers)
+    q += 0.8 * sum(pk) / len(pk) + 0.5 * min(pk)
+    q -= 1.0 * boards.hidden_share(layers)
+    q -= 0.35 * max(0, len(layers) - 3)
+    q -= 0.3 * st['mean_depth']
+    q += 1.0 * min(0.3, len(layers[-1]) / st['T'])
+    for L in layers:
+        iso = boards.isolated_fraction(L)
+        if len(L) >= 4:
+            if 0.2 < iso < 0.8:
+                q -= 0.8 * min(iso, 1 - iso)
+            q -= 0.12 * min(4, boards.components(L) - 1) * (1 if iso < 0.8 else 0.3)
+    return q
+
+
 def similar(a, b):
     """Closeness of two boards: shared (layer, position) pairs, or almost
     the same outline with the same number of layers."""
@@ -610,12 +756,13 @@ def select_maps(cands):
     a family per band, capped use of each stacking scheme, spread tile
     counts, and nothing too close to a board already taken."""
     for c in cands:
-        c['q'] = quality(c)
+        c['q'] = picture_quality(c) if is_picture(c) else quality(c)
     chosen = []
     fam_total = {}
     scheme_total = {}
     for lo, hi, quota in reversed(BANDS):      # big boards are scarce: first
-        pool = [c for c in cands if lo <= c['stats']['T'] <= hi]
+        pool = [c for c in cands if lo <= c['stats']['T'] <= hi
+                and is_picture(c) == (lo >= PICTURE_FROM)]
         pool.sort(key=lambda c: (-round(c['q'], 6), c['stats']['T'], canon(c['layers'])))
         fam_band = {}
         kind_band = {}
@@ -629,20 +776,28 @@ def select_maps(cands):
                     f, s = look(c), scheme_kind(c)
                     if c['q'] < -5:
                         break
-                    if fam_band.get(f, 0) >= 1 + relax:
-                        continue
-                    if fam_total.get(f, 0) >= 6 + 2 * relax:
-                        continue
-                    if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 6) + min(relax, 1):
-                        continue
-                    if kind_band.get(band_kind(s), 0) >= 3 + 2 * relax:
+                    if fam_band.get(f, 0) >= 1 + (0 if is_picture(c) else relax):
                         continue
                     T = c['stats']['T']
+                    if is_picture(c):
+                        if fam_total.get(f, 0) >= 2 + relax // 2:    # a picture at most twice
+                            continue
+                    else:
+                        if fam_total.get(f, 0) >= 6 + 2 * relax:
+                            continue
+                        if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 6) + min(relax, 1):
+                            continue
+                        if kind_band.get(band_kind(s), 0) >= 3 + 2 * relax:
+                            continue
                     crowd = sum(1 for p in picked if abs(p['stats']['T'] - T) <= 1)
                     score = c['q'] - 0.3 * crowd
                     if best is not None and score <= best[0]:
                         continue
                     if any(similar(c['layers'], p['layers']) > (0.55 if T < 135 else 0.7) for p in chosen + picked):
+                        continue
+                    if T > boards.BIG_OUTLINE and any(       # big boards: one outline each
+                            p['stats']['T'] > boards.BIG_OUTLINE and boards.same_outline(c['layers'], p['layers'])
+                            for p in chosen + picked):
                         continue
                     best = (score, c)
                 if best is None:
@@ -717,95 +872,285 @@ def write_maps(all_layers):
 
 
 # ============================================================= catalogue
-# Within each block of ten levels: two rest levels, a ramp, then a boss.
-BLOCK_KINDS = [-2, -1, -1, 0, 0, 1, 1, 1, 2, 3]
+# Difficulty is measured, not guessed.  The level bot (tools/LevelBot)
+# plays every map at every number of kinds the deal allows and writes
+# report/maps.csv; each entry then takes the map and kinds whose measured
+# greedy win rate is nearest the entry's target, among those the
+# lookahead player still wins.  Regenerated maps need a new measurement
+# (README, "Difficulty curve"); until then a map without one borrows the
+# figures of the measured map most like it.
+MEASURED = os.path.join(HERE, 'report', 'maps.csv')
+MIN_KINDS, MAX_KINDS = 4, 32   # with 3 kinds seven places always hold a triple
+EASY_ENTRIES = 3               # entries 1..3 may still have 3 kinds
+EARLY = 10                     # entries 1..10: 30-60 tiles on 2-3 layers, at most 6 kinds
+MAX_SHARE = 1.5                # most common icon against the mean count per kind
+# Within each block of ten entries: two rest levels, a ramp, then a boss.
+# Where each place aims against the trend, in units of the block's spread.
+BLOCK_SHAPE = [1.5, 1.2, 0.2, 0.0, -0.15, -0.25, -0.35, -0.45, -0.6, -0.8]
 BLOCK_TILES = [0.78, 0.85, 0.90, 0.95, 1.00, 1.02, 1.06, 1.10, 1.12, 1.22]
-BLOCK_HARD = [0.1, 0.25, 0.4, 0.45, 0.5, 0.55, 0.6, 0.65, 0.75, 0.95]
-PLATEAU = 320          # level index where the trend stops rising
-K_LO, K_HI = 3, 14     # kinds: 3 at the start, 3 + 14 = 17 on the plateau
+PLATEAU = 320          # the board size trend stops rising here
 T_LO, T_HI = 36, 119   # tile target: 36 at the start, 155 on the plateau
-MAX_KINDS = 20
+GREEDY_START, GREEDY_FLOOR = 0.96, 0.30   # greedy win rate: entries 1-20, and from 150 on
+FALL_FROM, FALL_TO = 20, 150
+LOOKAHEAD_EARLY, LOOKAHEAD_LATE = 0.99, 0.90   # smoothed lookahead win rate wanted through 100 / after
 
 
-def trend(i):
-    """Eased progress 0..1 for level index i (>= 1)."""
-    t = min(1.0, (i - 1) / PLATEAU)
-    return 1 - (1 - t) ** 1.6
+def most_common_triples(t3, d, _memo={}):
+    """Expected triples of the most common icon when the game deals t3
+    triples over d kinds, exactly over its coin draws: one triple per kind,
+    then t3 // d - 1 more each with a swing of one triple that alternates
+    in sign, then every leftover triple to the last kind (cut from the end
+    when over)."""
+    if (t3, d) in _memo:
+        return _memo[(t3, d)]
+    s = t3 // d
+    if s < 2:
+        r = float(1 + t3 - d) if t3 >= d else 1.0
+    else:
+        b = s - 1
+        # (triples dealt, swing for the next kind, largest earlier kind[, last kind]) -> probability
+        states = {(d, c, 0): 0.5 for c in (0, 1)}
+        for k in range(d):
+            sign = 1 if k % 2 == 0 else -1
+            nxt = {}
+            for (n, swing, mx), pr in states.items():
+                if n >= t3:           # a full deal skips the kind: no draw
+                    key = (n, swing, mx) if k < d - 1 else (n, swing, mx, 1)
+                    nxt[key] = nxt.get(key, 0) + pr
+                    continue
+                add = b + swing if b + swing >= 1 else 0
+                for e in (0, 1):
+                    w = -(sign * e)
+                    sw = w if b + w > 0 else 0
+                    key = (n + add, sw, max(mx, 1 + add)) if k < d - 1 else (n + add, sw, mx, 1 + add)
+                    nxt[key] = nxt.get(key, 0) + pr / 2
+            states = nxt
+        r = 0.0
+        for (n, _, mx, last), pr in states.items():
+            last = last + (t3 - n) if n < t3 else max(1, last - (n - t3))
+            r += pr * max(mx, last)
+    _memo[(t3, d)] = r
+    return r
 
 
-def level_targets(i, rng):
+def share_ok(T, d):
+    """At least two triples per kind, and the most common icon at most
+    MAX_SHARE times the mean count per kind."""
+    t3 = T // 3
+    return 2 * d <= t3 and most_common_triples(t3, d) <= MAX_SHARE * t3 / d
+
+
+def greedy_target(i):
+    """The greedy player's wanted win rate at entry i >= 1."""
     p = (i - 1) % 10
-    e = trend(i)
-    kinds = K_LO + K_HI * e + BLOCK_KINDS[p]
-    tiles = (T_LO + T_HI * e) * BLOCK_TILES[p] * rng.uniform(0.92, 1.08)
-    return p, kinds, tiles
+    if i <= FALL_FROM:
+        trend, spread = GREEDY_START, 0.05
+    elif i <= FALL_TO:
+        t = (i - FALL_FROM) / (FALL_TO - FALL_FROM)
+        trend = GREEDY_START - (GREEDY_START - GREEDY_FLOOR - 0.02) * t * t * (3 - 2 * t)
+        spread = 0.05 + 0.10 * min(1.0, (i - FALL_FROM) / 40)
+    else:
+        trend, spread = GREEDY_FLOOR, 0.15
+    return min(1.0, trend + spread * BLOCK_SHAPE[p])
 
 
-def kinds_for(i, p, kinds, T):
-    boss = p == 9
-    k = int(round(kinds))
-    k = min(k, MAX_KINDS, T // 3)
-    k = min(k, int(T / 4.5) if boss else T // 6)   # triples per kind >= 2 (1.5 on bosses)
-    if i <= 10:
-        k = min(k, 6)
-    return max(K_LO, k)
+def tile_target(i):
+    t = min(1.0, (i - 1) / PLATEAU)
+    e = 1 - (1 - t) ** 1.6
+    return (T_LO + T_HI * e) * BLOCK_TILES[(i - 1) % 10]
+
+
+def falling(values, weights):
+    """The closest non-increasing sequence (weighted least squares)."""
+    blocks = []
+    for v, w in zip(values, weights):
+        blocks.append([v * w, w, 1])
+        while len(blocks) > 1 and blocks[-2][0] / blocks[-2][1] < blocks[-1][0] / blocks[-1][1]:
+            s, w2, n = blocks.pop()
+            blocks[-1][0] += s
+            blocks[-1][1] += w2
+            blocks[-1][2] += n
+    out = []
+    for s, w, n in blocks:
+        out += [s / w] * n
+    return out
+
+
+def read_measured(maps):
+    """(map, kinds) -> smoothed (greedy, lookahead) win rates, from the
+    bot's maps.csv; rows of a map whose size changed since are dropped."""
+    raw = {}
+    if os.path.exists(MEASURED):
+        with open(MEASURED, encoding='utf-8') as f:
+            rows = list(csv.DictReader(f))
+        for r in rows:
+            m, k = int(r['map']), int(r['kinds'])
+            if m >= len(maps) or int(r['tiles']) != maps[m]['T'] - maps[m]['T'] % 3 \
+                    or int(r['layers']) != maps[m]['layers']:
+                continue
+            raw.setdefault(m, {}).setdefault(k, {})[r['policy']] = (int(r['wins']), int(r['games']))
+    out = {}
+    for m, by_k in raw.items():
+        ks = sorted(k for k in by_k if 'greedy' in by_k[k])
+        if not ks:
+            continue
+        smooth = {}
+        for pol in ('greedy', 'lookahead'):
+            # The bot skips lookahead where greedy play hardly ever wins: no entry wants such a pair.
+            got = [by_k[k].get(pol, (0, 1)) for k in ks]
+            smooth[pol] = falling([w / g for w, g in got], [g for _, g in got])
+        for j, k in enumerate(ks):
+            out[(m, k)] = (smooth['greedy'][j], smooth['lookahead'][j])
+    return out
+
+
+def borrowed(maps, measured, m, k):
+    """Figures for an unmeasured map: the measured map nearest in layers
+    and size, at the kinds nearest in triples per kind."""
+    T = maps[m]['T']
+    best = None
+    for (m2, k2), v in measured.items():
+        st = maps[m2]
+        d = 40 * abs(st['layers'] - maps[m]['layers']) + abs(st['T'] - T) \
+            + 30 * abs(st['T'] / 3 / k2 - T / 3 / k)
+        if best is None or d < best[0]:
+            best = (d, v)
+    return best[1] if best else None
+
+
+def pair_list(maps):
+    """Every (map, kinds) the catalogue may use: what the bot should measure."""
+    return [(m, k) for m in range(1, len(maps)) for k in range(MIN_KINDS, MAX_KINDS + 1)
+            if share_ok(maps[m]['T'], k)]
+
+
+def options(maps, measured):
+    """(map, kinds, greedy, lookahead, measured?) for every usable pair."""
+    opts = []
+    missing = 0
+    for m, k in pair_list(maps):
+        v = measured.get((m, k))
+        real = v is not None
+        if not real:
+            v = borrowed(maps, measured, m, k)
+            missing += 1
+            if v is None:
+                continue
+        opts.append((m, k, v[0], v[1], real))
+    for m in range(1, len(maps)):
+        st = maps[m]
+        if st['layers'] <= 3 and st['T'] <= 60 and share_ok(st['T'], 3):
+            opts.append((m, 3, 1.0, 1.0, True))   # three kinds: never lost
+    if missing:
+        print('warning: %d map/kinds pairs have no measurement in %s; their figures are borrowed '
+              '(re-measure: see README)' % (missing, os.path.relpath(MEASURED, REPO)))
+    return opts
+
+
+def allowed(i, st, k, g, la):
+    if k == 3 and i > EASY_ENTRIES:
+        return False
+    if i <= EARLY and (st['layers'] > 3 or not 30 <= st['T'] <= 60 or k > 6):
+        return False
+    if i <= 100:
+        return la >= LOOKAHEAD_EARLY and g >= 0.4
+    return la >= LOOKAHEAD_LATE
+
+
+def fit(i, st, g):
+    """How far a board with greedy win rate g is from what entry i wants."""
+    tiles = tile_target(i)
+    return 5 * abs(g - greedy_target(i)) + abs(st['T'] - tiles) / tiles
 
 
 def build_catalogue(maps):
     """maps: list of stats dicts, index = map number (0 = tutorial)."""
-    rng = random.Random(SEED + 1)
+    measured = read_measured(maps)
+    opts = options(maps, measured)
     n = len(maps)
-    depth = sorted(range(1, n), key=lambda m: (maps[m]['mean_depth'], m))
-    hard = {m: r / max(1, n - 2) for r, m in enumerate(depth)}
     uses = [0] * n
     last = [-999] * n
     entries = [(0, 3)]
-    targets = [None]
+    costs = [0.0]
     for i in range(1, LEVELS):
-        p, kinds, tiles = level_targets(i, rng)
-        targets.append((p, kinds, tiles))
         best = None
-        for m in range(1, n):
+        for m, k, g, la, _ in opts:
             st = maps[m]
-            if m == entries[-1][0]:
+            if m == entries[-1][0] or not allowed(i, st, k, g, la):
                 continue
-            if i <= 10 and st['layers'] > 3:
-                continue
-            cost = 6 * abs(st['T'] - tiles) / tiles
-            cost += 0.6 * abs(hard[m] - BLOCK_HARD[p])
+            cost = fit(i, st, g)
             if i - last[m] < 20:
                 cost += 1.5 * (20 - (i - last[m])) / 20
-            cost += 0.12 * uses[m] - (0.25 if uses[m] == 0 else 0)
+            cost += 0.1 * uses[m] - (0.6 if uses[m] == 0 else 0)
             if best is None or cost < best[0]:
-                best = (cost, m)
-        m = best[1]
+                best = (cost, m, k, fit(i, st, g))
+        _, m, k, f = best
         uses[m] += 1
         last[m] = i
-        entries.append((m, kinds_for(i, p, kinds, maps[m]['T'])))
-    # every board at least once: put each unused one where it fits best
+        entries.append((m, k))
+        costs.append(f)
+    # Boards still unplayed take the entry they fit best from a board played often.
     for m in range(1, n):
         if uses[m]:
             continue
         best = None
-        for i in range(11, LEVELS):
-            old = entries[i][0]
-            if uses[old] < 2 or entries[i - 1][0] == m or (i + 1 < LEVELS and entries[i + 1][0] == m):
+        for om, k, g, la, _ in opts:
+            if om != m:
                 continue
-            p, kinds, tiles = targets[i]
-            cost = abs(maps[m]['T'] - tiles) / tiles
-            if best is None or cost < best[0]:
-                best = (cost, i)
-        i = best[1]
-        p, kinds, tiles = targets[i]
+            for i in range(1, LEVELS):
+                old = entries[i][0]
+                if uses[old] < 3 or entries[i - 1][0] == m or (i + 1 < LEVELS and entries[i + 1][0] == m):
+                    continue
+                if not allowed(i, maps[m], k, g, la):
+                    continue
+                extra = fit(i, maps[m], g) - costs[i]
+                if best is None or extra < best[0]:
+                    best = (extra, i, k, fit(i, maps[m], g))
+        if best is None:
+            continue
+        _, i, k, f = best
         uses[entries[i][0]] -= 1
         uses[m] += 1
-        entries[i] = (m, kinds_for(i, p, kinds, maps[m]['T']))
+        entries[i] = (m, k)
+        costs[i] = f
     return entries
 
 
 def catalogue_json(entries):
     lines = ['{"Map":%d,"Difficulty":%d,"MapID":%d}' % (m, k, m) for m, k in entries]
     return '[\n' + ',\n'.join(lines) + '\n]\n'
+
+
+def read_maps():
+    """The boards as written in MapData (half cells, bottom layer first)."""
+    d = os.path.join(OUT, 'MapData')
+    nums = sorted(int(f[:-5]) for f in os.listdir(d) if f.endswith('.json') and f[:-5].isdigit())
+    out = []
+    for n in nums:
+        with open(os.path.join(d, '%d.json' % n), encoding='utf-8') as f:
+            doc = json.load(f)
+        px, py = doc['p'][0], doc['p'][1]
+        out.append([[((t[0] + L['p'][0] + px) // HALF, (t[1] + L['p'][1] + py) // HALF) for t in L['t']]
+                    for L in doc['l']])
+    return out
+
+
+def catalogue_main(argv):
+    """--catalogue: rebuild Level.json on the maps as they are.
+    --pairs FILE: list the map/kinds pairs for the bot to measure."""
+    maps = [boards.stats(L) for L in read_maps()]
+    if '--pairs' in argv:
+        path = argv[argv.index('--pairs') + 1]
+        with open(path, 'w', newline='\n') as f:
+            f.writelines('%d,%d\n' % p for p in pair_list(maps))
+        print('wrote %d map/kinds pairs to %s' % (len(pair_list(maps)), path))
+        return
+    entries = build_catalogue(maps)
+    with open(os.path.join(OUT, 'Level.json'), 'w', newline='\n') as f:
+        f.write(catalogue_json(entries))
+    print('wrote %d levels on %d maps to %s' % (len(entries), len({m for m, _ in entries}), OUT))
+    if '--stats' in argv:
+        print(summary(maps, entries))
 
 
 # ================================================================== main
@@ -827,6 +1172,9 @@ def summary(maps, entries):
 
 
 def main(argv):
+    if '--catalogue' in argv or '--pairs' in argv:
+        catalogue_main(argv)
+        return
     cands = build_candidates()
     chosen = select_maps(cands)
     all_layers = [tutorial_map()] + [c['layers'] for c in chosen]

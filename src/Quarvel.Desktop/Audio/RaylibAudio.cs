@@ -15,6 +15,8 @@ internal sealed class RaylibAudio : IAudioBackend
     private readonly Dictionary<AudioClip, OneShotVoices?> _oneShots = new();
     private readonly Dictionary<AudioSource, Stream> _streams = new();
     private readonly List<AudioSource> _finished = new();
+    private readonly List<Sound> _held = new();
+    private bool _paused;
 
     private sealed class OneShotVoices
     {
@@ -31,6 +33,7 @@ internal sealed class RaylibAudio : IAudioBackend
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
+        if (_paused) return;
         var voices = VoicesFor(clip);
         if (voices == null) return;
         // A free voice if there is one; otherwise the one that started longest ago gives way.
@@ -120,9 +123,36 @@ internal sealed class RaylibAudio : IAudioBackend
     public bool IsPlaying(AudioSource source) =>
         _streams.TryGetValue(source, out var stream) && Raylib.IsMusicStreamPlaying(stream.Music);
 
+    /// <summary>Holds every sound and stream that is playing while the window is away, and lets them go on after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (paused)
+        {
+            foreach (var voices in _oneShots.Values)
+            {
+                if (voices == null) continue;
+                foreach (var sound in voices.Voices)
+                {
+                    if (!Raylib.IsSoundPlaying(sound)) continue;
+                    Raylib.PauseSound(sound);
+                    _held.Add(sound);
+                }
+            }
+            foreach (var stream in _streams.Values) Raylib.PauseMusicStream(stream.Music);
+            return;
+        }
+        foreach (var sound in _held) Raylib.ResumeSound(sound);
+        _held.Clear();
+        foreach (var stream in _streams.Values) Raylib.ResumeMusicStream(stream.Music);
+    }
+
     /// <summary>Feeds the streams; call once a frame.</summary>
     public void Update()
     {
+        // A held stream is not playing, but it has not finished either.
+        if (_paused) return;
         foreach (var (source, stream) in _streams)
         {
             if (Raylib.IsMusicStreamPlaying(stream.Music)) Raylib.UpdateMusicStream(stream.Music);

@@ -40,7 +40,8 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once at this player's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip != null) EngineLoop.Audio.PlayOneShot(clip, _volume * volumeScale);
+        // A sound that would start while the game is away is not saved up for its return.
+        if (clip != null && !Application.IsPaused) EngineLoop.Audio.PlayOneShot(clip, _volume * volumeScale);
     }
 
     protected override void OnDestroy() => EngineLoop.Audio.Stop(this);

@@ -15,4 +15,7 @@ public interface IAudioBackend
     void Refresh(AudioSource source);
 
     bool IsPlaying(AudioSource source);
+
+    /// <summary>Holds (true) or lets go on (false) everything playing, while the window is in the background.</summary>
+    void SetPaused(bool paused) { }
 }

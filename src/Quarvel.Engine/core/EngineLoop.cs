@@ -19,7 +19,8 @@ public static class EngineLoop
 
     public static void Update(float unscaledDelta)
     {
-        Time.Advance(unscaledDelta);
+        // Away from the window, time stands still: frames still run (posted work, drawing) but nothing advances.
+        Time.Advance(Application.IsPaused ? 0f : unscaledDelta);
         SceneManager.ProcessPendingLoad();
         Canvas.LayoutAll();
         World.RunStarts();
@@ -49,7 +50,12 @@ public static class EngineLoop
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    public static void NotifyPause(bool paused) => World.BroadcastPause(paused);
+    public static void NotifyPause(bool paused)
+    {
+        Application.IsPaused = paused;
+        Audio.SetPaused(paused);
+        World.BroadcastPause(paused);
+    }
 
     /// <summary>The app is about to end.</summary>
     public static void NotifyQuit() => World.BroadcastQuit();

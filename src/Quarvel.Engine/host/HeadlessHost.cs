@@ -106,6 +106,22 @@ public sealed class HeadlessHost : IPlatform
         Step();
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive: up) over one frame.</summary>
+    public void Scroll(float notches)
+    {
+        Input.Scroll(notches);
+        Step();
+    }
+
+    /// <summary>Presses a key while <paramref name="modifier"/> is held (Shift+Tab, Alt+Enter).</summary>
+    public void PressKey(Key modifier, Key key)
+    {
+        Input.PressKey(modifier);
+        PressKey(key);
+        Input.ReleaseKey(modifier);
+        Step();
+    }
+
     public void Pause() => EngineLoop.NotifyPause(true);
 
     public void Resume() => EngineLoop.NotifyPause(false);

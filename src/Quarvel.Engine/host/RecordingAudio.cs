@@ -9,6 +9,11 @@ public sealed class RecordingAudio : IAudioBackend
 
     public List<string> Started { get; } = new();
 
+    /// <summary>Held because the window is in the background.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
     public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add(clip.Path);
 
     public void Play(AudioSource source)

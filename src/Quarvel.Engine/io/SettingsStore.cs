@@ -38,18 +38,25 @@ public static class SettingsStore
         _file = file;
         _values = new Dictionary<string, string>(StringComparer.Ordinal);
         var tmp = file + ".tmp";
-        try
+        var tmpKind = DataFile.KindOf(tmp);
+        if (tmpKind is DataFileKind.Regular or DataFileKind.BrokenLink)
         {
-            if (File.Exists(tmp))
+            try
             {
-                Log.Warning($"settings: discarding an unfinished write ({tmp})");
                 File.Delete(tmp);
+                Log.Warning($"settings: discarded an unfinished write ({tmp})");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"settings: could not remove an unfinished write ({tmp}): {e.Message}");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (tmpKind != DataFileKind.Missing)
         {
-            Log.Warning($"settings: could not remove {tmp}: {e.Message}");
+            // Something that is no file of ours stands where every write begins; it goes aside, not away.
+            Log.Warning($"settings: {tmp} {DataFile.Describe(tmpKind)}; {DataFile.SetAside(tmp)}");
         }
+
         var read = DataFile.Read(file, MAX_FILE_BYTES);
         if (read.Outcome == DataFileOutcome.Missing) return;
         if (read.Outcome == DataFileOutcome.Failed)

@@ -12,6 +12,12 @@ public static class Application
         set => _targetFrameRate = value;
     }
 
+    /// <summary>
+    /// The window is in the background (minimised or without focus). The clock stands still and no sound
+    /// starts until it comes back, so neither play time nor advert timers run while the player is away.
+    /// </summary>
+    public static bool IsPaused { get; internal set; }
+
     public static SystemLanguage SystemLanguage => EngineLoop.Platform?.SystemLanguage ?? SystemLanguage.English;
 
     /// <summary>The desktop build is not a phone: the few phone-only branches stay dark.</summary>
@@ -35,5 +41,9 @@ public static class Application
 
     public static void Quit() => EngineLoop.Platform?.Quit();
 
-    internal static void Reset() => _targetFrameRate = -1;
+    internal static void Reset()
+    {
+        _targetFrameRate = -1;
+        IsPaused = false;
+    }
 }

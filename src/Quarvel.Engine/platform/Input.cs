@@ -24,6 +24,12 @@ public static class Input
 
     public static bool PointerUpThisFrame { get; private set; }
 
+    /// <summary>The pointer moved (or was pressed) this frame: the mouse is in use.</summary>
+    public static bool PointerMovedThisFrame { get; private set; }
+
+    /// <summary>Wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public static float ScrollDelta { get; private set; }
+
     public static bool GetKey(Key key) => _held[(int)key];
 
     public static bool GetKeyDown(Key key) => _down[(int)key];
@@ -33,17 +39,28 @@ public static class Input
     /// <summary>Either control key held.</summary>
     public static bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
+    /// <summary>Either shift key held.</summary>
+    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>Either alt key held.</summary>
+    public static bool Alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+
     // Host side.
 
     public static void SetPointer(Vector2 position, bool present)
     {
+        if (present && (position != PointerPosition || !PointerPresent)) PointerMovedThisFrame = true;
         PointerPosition = position;
         PointerPresent = present;
     }
 
     public static void PressPointer()
     {
-        if (!PointerHeld) PointerDownThisFrame = true;
+        if (!PointerHeld)
+        {
+            PointerDownThisFrame = true;
+            PointerMovedThisFrame = true;
+        }
         PointerHeld = true;
     }
 
@@ -52,6 +69,8 @@ public static class Input
         if (PointerHeld) PointerUpThisFrame = true;
         PointerHeld = false;
     }
+
+    public static void Scroll(float notches) => ScrollDelta += notches;
 
     public static void PressKey(Key key)
     {
@@ -72,6 +91,8 @@ public static class Input
     {
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
+        PointerMovedThisFrame = false;
+        ScrollDelta = 0f;
         Array.Clear(_down);
         Array.Clear(_up);
     }
@@ -83,6 +104,7 @@ public static class Input
         _up = new bool[KeyCount];
         PointerPosition = default;
         PointerPresent = false;
-        PointerHeld = PointerDownThisFrame = PointerUpThisFrame = false;
+        PointerHeld = PointerDownThisFrame = PointerUpThisFrame = PointerMovedThisFrame = false;
+        ScrollDelta = 0f;
     }
 }

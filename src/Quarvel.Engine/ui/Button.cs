@@ -30,13 +30,16 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>Holds the keyboard focus: it looks hovered, so the keyboard has the same visible hover as the mouse.</summary>
+    public bool Focused { get; set; }
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Can be clicked now: interactable, enabled, active and not inside a non-interactable group.</summary>
     public bool CanClick => Interactable && IsActiveAndEnabled && GroupsAllow();
 
     /// <summary>Shows a hover look now.</summary>
-    public bool ShowsHover => IsHovered && HoverFeedback && CanClick;
+    public bool ShowsHover => (IsHovered || Focused) && HoverFeedback && CanClick;
 
     protected override void Awake()
     {

@@ -30,10 +30,7 @@ public sealed class GameLayer : Component
             var p = layerInfo.TilePosition[k];
             var tile = GoGameTile.Instantiate<TileItem>(Transform);
             tile.TilePosision = p;
-            var final = new Vector3(
-                (p.X / 100f + offset.X / 100f) * _cellW,
-                (offset.Y / 100f + p.Y / 100f) * _cellH - _cellH,
-                0f);
+            var final = CellPlace(p, offset, _cellW, _cellH);
             tile.Transform.LocalPosition = final;
             tile.SetInfo(k, layerInfo.LayerId, listTiles[k], playController, this);
 
@@ -53,6 +50,15 @@ public sealed class GameLayer : Component
             ListTile.Add(tile);
         }
     }
+
+    /// <summary>
+    /// Where a tile at map position <paramref name="p"/> of a layer offset by <paramref name="offset"/> rests within
+    /// the board, in layout units (map units are hundredths of a cell). Tools that play boards without a scene use it too.
+    /// </summary>
+    public static Vector3 CellPlace(Vector3Int p, Vector3Int offset, float cellW = 118f, float cellH = 118f) => new(
+        (p.X / 100f + offset.X / 100f) * cellW,
+        (offset.Y / 100f + p.Y / 100f) * cellH - cellH,
+        0f);
 
     /// <summary>Puts the layer's tiles that are on the board back into drawing order (after an undo).</summary>
     public void ResortTile()

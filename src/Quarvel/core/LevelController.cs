@@ -30,7 +30,7 @@ public sealed class LevelController : Component
             var text = Resources.Load<TextAsset>(DATA_RESOURCES.LEVELS.CATALOGUE)?.Text
                        ?? throw new LevelDataException($"the level catalogue '{DATA_RESOURCES.LEVELS.CATALOGUE}' is missing");
             CheckLength(text, BoardRange.MAX_CATALOGUE_TEXT, "the level catalogue");
-            using (var doc = JsonDocument.Parse(text))
+            using (var doc = Parse(text, "the level catalogue"))
             {
                 if (doc.RootElement.ValueKind == JsonValueKind.Array)
                 {
@@ -64,7 +64,7 @@ public sealed class LevelController : Component
         var path = DATA_RESOURCES.LEVELS.MAP_BASE + map.ToString(CultureInfo.InvariantCulture);
         var text = Resources.Load<TextAsset>(path)?.Text ?? throw new LevelDataException($"map '{path}' is missing");
         CheckLength(text, BoardRange.MAX_MAP_TEXT, $"map {map}");
-        using var doc = JsonDocument.Parse(text);
+        using var doc = Parse(text, $"map {map}");
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelDataException($"map {map} is not a JSON object");
         var result = new List<LayerInfo>();
@@ -183,6 +183,19 @@ public sealed class LevelController : Component
     private static void AddTimes(List<int> list, int value, int times)
     {
         for (int i = 0; i < times; i++) list.Add(value);
+    }
+
+    // The reader's own message says where the text goes wrong; this says which file.
+    private static JsonDocument Parse(string text, string what)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{what} is not valid JSON: {e.Message}", e);
+        }
     }
 
     private static void CheckLength(string text, int max, string what)

@@ -70,6 +70,9 @@ public sealed class PlayController : StageController
     /// <summary>Builds the level <c>DataGame.CurrentLevel</c> from scratch.</summary>
     public void StartGame()
     {
+        // A replay or another level chosen in a dialog over an end panel leaves no panel of the last attempt.
+        UiPlay.Win.Hide();
+        UiPlay.Lose.Hide();
         UiPlay.LevelNotice.Hide();
         ResetGame();
         MGameStatus = GameStatus.PLAYING;
@@ -252,6 +255,7 @@ public sealed class PlayController : StageController
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
+        tile.EndFlip();
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
         int at = Board.Pick(tile.Model);
         tile.SetTrayLook(true);
@@ -328,18 +332,27 @@ public sealed class PlayController : StageController
     public IEnumerator _Win()
     {
         var wait = new WaitForSeconds(0.3f);
-        // The level just won: the player may already have moved on by the last step.
+        // The level just won, and its board: the player may already have moved on (a replay, another level)
+        // by any later step. The win still counts, but its panel and confetti would land on the new board.
         int level = Data.CurrentLevel;
+        var board = Board;
         MGameStatus = GameStatus.GAMEOVER;
         SpawnWinEffect(new Vector3(0, 5, 0));
         GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
         yield return wait;
-        UiPlay.Win.Show();
-        SpawnWinEffect(new Vector3(0, 4, 0));
+        if (ReferenceEquals(board, Board))
+        {
+            UiPlay.Win.Show();
+            SpawnWinEffect(new Vector3(0, 4, 0));
+        }
+        else
+        {
+            Win.UnlockAfter(level);
+        }
         yield return wait;
-        SpawnWinEffect(new Vector3(-2, 4, 0));
+        if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(-2, 4, 0));
         yield return wait;
-        SpawnWinEffect(new Vector3(2, 4, 0));
+        if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(2, 4, 0));
         if (level < 50 || level % 10 == 0)
             GameController.AnalyticsController?.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -406,7 +419,8 @@ public sealed class PlayController : StageController
         if (p != null)
         {
             Board.ShuffleIcons(p, _scratch);
-            foreach (var model in _scratch) _views[model.Index].ShowIcon();
+            // The icons have changed; the tiles turn over to show it.
+            foreach (var model in _scratch) _views[model.Index].Flip();
         }
         Data.NumRefresh -= 1;
     }

@@ -15,6 +15,9 @@ public sealed class TileItem : Component
     /// <summary>Id of the flight back to the board after an undo.</summary>
     public static readonly object RETURN_MOVE = "return-move";
 
+    /// <summary>How long the refresh flip takes: edge-on at half time, face-on again at the end.</summary>
+    public const float FLIP_TIME = 0.3f;
+
     public PlayController PlayController = null!;
     public Vector3 OrigilPosition;
     public Image ImageIcon = null!;
@@ -24,7 +27,15 @@ public sealed class TileItem : Component
     public GameLayer GameLayer = null!;
     public Vector3Int TilePosision;
 
+    /// <summary>Catches the tile's taps; it never turns, so taps land during a flip too.</summary>
+    public Graphic HitArea = null!;
+
+    /// <summary>What the player sees of the tile (face, icon, shade, hover): the part that flips.</summary>
+    public Transform Body = null!;
+
     private Tween? _trayMove;
+    private Tween? _flip;
+    private float _flipPhase;
 
     /// <summary>This tile in the board model; set by <see cref="SetInfo"/>.</summary>
     public BoardTile Model { get; private set; } = null!;
@@ -77,6 +88,43 @@ public sealed class TileItem : Component
     /// <summary>Shows the icon the model holds.</summary>
     public void ShowIcon() => ImageIcon.Sprite = SpritesIcon[Model.IconId];
 
+    /// <summary>True while the refresh flip runs.</summary>
+    public bool Flipping => _flip is { IsActive: true };
+
+    /// <summary>
+    /// Turns the tile edge-on and back; the icon changes at the edge to the one the model holds then. The model
+    /// has changed already, so a tap during the turn acts on the new icon. A turn still on its way down just goes
+    /// on, since its edge will show the latest icon; one on its way up turns down again from where it stands.
+    /// </summary>
+    public void Flip()
+    {
+        if (Flipping && _flipPhase < 0.5f) return;
+        _flip?.Kill();
+        float from = MathF.Acos(Math.Clamp(Body.LocalScale.X, 0f, 1f)) / MathF.PI;
+        _flipPhase = from;
+        _flip = Tweens.Number(from, 1f, FLIP_TIME * (1f - from), SetFlipPhase)
+            .SetEase(Ease.Linear).SetTarget(this).OnComplete(EndFlip);
+    }
+
+    // Phase 0 is face-on, 0.5 edge-on, 1 face-on again; the cosine gives the turn its ease.
+    private void SetFlipPhase(float phase)
+    {
+        if (_flipPhase < 0.5f && phase >= 0.5f) ShowIcon();
+        _flipPhase = phase;
+        var s = Body.LocalScale;
+        Body.LocalScale = new Vector3(MathF.Abs(MathF.Cos(phase * MathF.PI)), s.Y, s.Z);
+    }
+
+    /// <summary>Ends a flip at once, face-on with the model's icon (a tile leaving for the tray shows what it is).</summary>
+    public void EndFlip()
+    {
+        _flip?.Kill();
+        _flip = null;
+        var s = Body.LocalScale;
+        Body.LocalScale = new Vector3(1f, s.Y, s.Z);
+        ShowIcon();
+    }
+
     /// <summary>A free tile takes taps; a covered one shows its shade and ignores them.</summary>
     public void SetPickable(bool isPickable)
     {
@@ -91,7 +139,7 @@ public sealed class TileItem : Component
     public void SetTrayLook(bool inTray)
     {
         Button.HoverFeedback = !inTray;
-        if (Button.TargetGraphic != null) Button.TargetGraphic.RaycastTarget = !inTray;
+        HitArea.RaycastTarget = !inTray;
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public static class DATA_RESOURCES
         public const string TILE_SHADE = "Sprites/Tiles/tile_shade";
         public const string TILE_HOVER = "Sprites/Tiles/tile_hover";
         public const string TILE_SLOT = "Sprites/Tiles/slot";
+        public const string FOCUS_TILE = "Sprites/Tiles/focus_tile";
         public const string UI = "Sprites/UI/";
         public const string BACKGROUNDS = "Sprites/Backgrounds/";
     }

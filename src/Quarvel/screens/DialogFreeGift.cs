@@ -18,6 +18,9 @@ public sealed class DialogFreeGift : Popup
         ButtonWatch.OnClick.AddListener(() => GameController.AdsController.ShowRewarded(Reward));
     }
 
+    /// <summary>The offer itself.</summary>
+    public override Button? DefaultFocus => ButtonWatch;
+
     // The stocks are saved with the rest of the record at the next pause or quit.
     private void Reward()
     {

@@ -85,6 +85,20 @@ public sealed class DialogPause : Popup
         CurrentLANG.Content = Capitals(Data.Language);
     }
 
+    /// <summary>The language chooser, while it is open; the dialog otherwise.</summary>
+    public override Transform FocusScope => GoChooseLANG.GameObject.ActiveSelf ? GoChooseLANG.Transform : Transform;
+
+    /// <summary>The language in use while choosing one; otherwise Continue, the way back to the game.</summary>
+    public override Button? DefaultFocus
+    {
+        get
+        {
+            if (!GoChooseLANG.GameObject.ActiveSelf) return ButtonPause;
+            int current = Array.IndexOf(TextData.LANGUAGE, Data.Language);
+            return current >= 0 && current < ButtonsChooseLANG.Length ? ButtonsChooseLANG[current] : null;
+        }
+    }
+
     // The play stage may be gone (or not yet open); replay, theme and level text then have nothing to act on.
     private static PlayController? Play
     {

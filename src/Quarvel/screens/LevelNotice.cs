@@ -43,8 +43,6 @@ public sealed class LevelNotice : EndPanel
         PlayController.StartGame();
     }
 
-    protected override void Update()
-    {
-        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonRetry.Press();
-    }
+    /// <summary>Enter or Space: try again.</summary>
+    public override Button MainButton => ButtonRetry;
 }

@@ -54,8 +54,6 @@ public sealed class Lose : EndPanel
         Preference.Instance.DataGame.NumRevive += 1;
     }
 
-    protected override void Update()
-    {
-        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonReplay.Press();
-    }
+    /// <summary>Enter or Space: replay.</summary>
+    public override Button MainButton => ButtonReplay;
 }

@@ -45,15 +45,20 @@ public static class PlayStage
         var hover = Load(DATA_RESOURCES.SPRITES.TILE_HOVER);
         return new Template("Tile", parent =>
         {
+            // The root only catches taps, and never turns, so a tap during the refresh flip still lands; what the
+            // player sees (face, icon, shade, hover) is its child and turns edge-on.
             var root = new GameObject("Tile", parent, rect: true);
             root.RectTransform.SizeDelta = new Vector2(112, 124);
-            var faceImage = root.AddComponent<Image>();
-            faceImage.Sprite = face;
-            var icon = UiFactory.Image("Icon", root.Transform, (Sprite?)null, new Vector2(86, 86), new Vector2(0, 6));
+            var hitArea = root.AddComponent<Image>();
+            hitArea.Color = Color.Clear;
+            var faceImage = UiFactory.Image("Face", root.Transform, face, new Vector2(112, 124));
+            faceImage.RaycastTarget = false;
+            var body = faceImage.Transform;
+            var icon = UiFactory.Image("Icon", body, (Sprite?)null, new Vector2(86, 86), new Vector2(0, 6));
             icon.RaycastTarget = false;
-            var blur = UiFactory.Image("Blur", root.Transform, shade, new Vector2(112, 124));
+            var blur = UiFactory.Image("Blur", body, shade, new Vector2(112, 124));
             blur.RaycastTarget = false;
-            var glow = UiFactory.Image("Hover", root.Transform, hover, new Vector2(112, 124));
+            var glow = UiFactory.Image("Hover", body, hover, new Vector2(112, 124));
             glow.RaycastTarget = false;
             glow.GameObject.SetActive(false);
 
@@ -67,6 +72,8 @@ public static class PlayStage
             tile.Button = button;
             tile.SpritesIcon = icons;
             tile.ImageBlur = blur;
+            tile.HitArea = hitArea;
+            tile.Body = body;
             return root;
         });
     }
@@ -125,6 +132,8 @@ public static class PlayStage
 
         // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
+        // The keyboard's ring is drawn over the board, under the tray and everything above it.
+        var ring = FocusRing.Create(canvas);
         var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
@@ -166,6 +175,12 @@ public static class PlayStage
         ui.Win.PlayController = play;
         ui.Lose.PlayController = play;
         ui.LevelNotice.PlayController = play;
+
+        var focus = controllerGo.AddComponent<BoardFocus>();
+        focus.PlayController = play;
+        focus.UiPlay = ui;
+        focus.Ring = ring;
+        controllerGo.AddComponent<PanelFocus>().UiPlay = ui;
     }
 
     private static Hand BuildHand(Transform canvas)

@@ -71,6 +71,12 @@ public class Popup : BaseController
 
     public virtual void Hide() => GameObject.SetActive(false);
 
+    /// <summary>Where the keyboard focus may go: the whole dialog, or a panel open over it.</summary>
+    public virtual Transform FocusScope => Transform;
+
+    /// <summary>The button the keyboard focus starts on; null for the first in reading order.</summary>
+    public virtual Button? DefaultFocus => null;
+
     /// <summary>Called right after the open effect has been started.</summary>
     public virtual void OnLoadComplete() { }
 

@@ -38,9 +38,15 @@ public sealed class Win : EndPanel
     private static void WinBookkeeping()
     {
         var data = Preference.Instance.DataGame;
-        if (data.CurrentLevel >= data.UnlockLevel)
-            data.UnlockLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        UnlockAfter(data.CurrentLevel);
         if (data.CurrentLevel == 2) GameController.Instance?.GameReview();
+    }
+
+    /// <summary>Opens the level after <paramref name="won"/>, if it is not open yet.</summary>
+    public static void UnlockAfter(int won)
+    {
+        var data = Preference.Instance.DataGame;
+        if (won >= data.UnlockLevel) data.UnlockLevel = Math.Min(won + 1, LevelController.MAX_LEVEL);
     }
 
     private void NextLevel()
@@ -52,9 +58,6 @@ public sealed class Win : EndPanel
         PlayController.StartGame();
     }
 
-    // Enter or Space takes the next level, as the big button does.
-    protected override void Update()
-    {
-        if (PlayKeys.Free && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) ButtonNext.Press();
-    }
+    /// <summary>Enter or Space: the next level.</summary>
+    public override Button MainButton => ButtonNext;
 }

@@ -39,7 +39,9 @@ public static class LoadStage
         manager.FreeGiftTemplate = Resources.Load<Template>(DialogTemplates.FREE_GIFT);
         manager.LevelsTemplate = Resources.Load<Template>(DialogTemplates.LEVELS);
         manager.ReviewTemplate = Resources.Load<Template>(DialogTemplates.REVIEW);
-        dialogs.AddComponent<DialogEscape>().ParentDialog = manager.ParentDialog;
+        var escape = dialogs.AddComponent<DialogEscape>();
+        escape.ParentDialog = manager.ParentDialog;
+        dialogs.AddComponent<DialogFocus>().Escape = escape;
 
         new GameObject("ScreenManager", root.Transform).AddComponent<ScreenManager>();
 

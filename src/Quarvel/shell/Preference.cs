@@ -56,14 +56,22 @@ public sealed class Preference
         _isLoad = true;
     }
 
+    // Each damaged start keeps its text; a few copies are plenty, and unbounded copies would one day push the
+    // settings file past what the store will write, which would stop every save.
+    private const int MAX_BACKUPS = 3;
+
+    private string BackupKeyAt(int slot) =>
+        slot == 1 ? BackupKey : BackupKey + "." + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A free backup slot; when all are taken the oldest copy is dropped and the others move down.</summary>
     private string FreeBackupKey()
     {
-        if (!SettingsStore.HasKey(BackupKey)) return BackupKey;
-        for (int i = 2; ; i++)
-        {
-            var key = BackupKey + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!SettingsStore.HasKey(key)) return key;
-        }
+        for (int slot = 1; slot <= MAX_BACKUPS; slot++)
+            if (!SettingsStore.HasKey(BackupKeyAt(slot))) return BackupKeyAt(slot);
+        Log.Warning($"saved game: {MAX_BACKUPS} damaged copies are already kept; the oldest, '{BackupKey}', makes room");
+        for (int slot = 1; slot < MAX_BACKUPS; slot++)
+            SettingsStore.SetString(BackupKeyAt(slot), SettingsStore.GetString(BackupKeyAt(slot + 1)));
+        return BackupKeyAt(MAX_BACKUPS);
     }
 
     /// <summary>Writes the live record to the settings store.</summary>

@@ -23,6 +23,9 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
     public const int ERROR_NOT_READY = -24;
     public const int SORTING_ORDER = 100;
     public const string OVERRIDE_FILE = "ads.json";
+
+    /// <summary>Largest override read: it holds one switch.</summary>
+    public const int OVERRIDE_MAX_BYTES = 4 * 1024;
     public const string REWARD_LABEL = "boosters";
     public const int REWARD_AMOUNT = 1;
 
@@ -84,10 +87,17 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
     private void ReadOverride()
     {
         var file = Path.Combine(DataPaths.DataDir, OVERRIDE_FILE);
-        if (!File.Exists(file)) return;
+        var read = DataFile.Read(file, OVERRIDE_MAX_BYTES);
+        if (read.Outcome == DataFileOutcome.Missing) return;
+        if (!read.IsRead)
+        {
+            // A pipe, device or huge file would cost every start: it goes aside. An unreadable one stays put.
+            Log.Warning($"ads: {file} {read.Problem}; " + (read.Refused ? DataFile.SetAside(file) + ", " : "") + "ignored");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(read.Text);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("failLoads", out var fail)
                 && fail.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -95,9 +105,9 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
                 FailLoads = fail.GetBoolean();
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Warning($"ads: {file} could not be read ({e.Message}); ignored");
+            Log.Warning($"ads: {file} is damaged ({e.Message}); ignored");
         }
     }
 

@@ -6,7 +6,8 @@ namespace Quarvel.StandIns;
 /// <summary>
 /// An append-only log of one JSON object per line in the data folder. Past <see cref="MAX_BYTES"/> the file is moved
 /// to "name.1" (replacing the older one) and a new file begins, so the log stays bounded. A failing write is reported
-/// once and the line dropped: logging never stops the game.
+/// once and the line dropped: logging never stops the game. Lines go only into a regular file; anything else
+/// under the name (a pipe, a device, a folder) is moved aside first.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -14,6 +15,7 @@ public sealed class JsonLinesFile
 
     private readonly string _fileName;
     private bool _reported;
+    private bool _setAsideTried;
 
     public JsonLinesFile(string fileName) => _fileName = fileName;
 
@@ -30,10 +32,18 @@ public sealed class JsonLinesFile
         {
             var dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var kind = DataFile.KindOf(path);
+            if (kind is not (DataFileKind.Missing or DataFileKind.Regular or DataFileKind.Unknown) && !_setAsideTried)
+            {
+                _setAsideTried = true;
+                // A pipe here would block the game at its first event, a device would swallow the log: the name
+                // goes aside and the log starts afresh as a file.
+                Log.Warning($"{_fileName}: {path} {DataFile.Describe(kind)}; {DataFile.SetAside(path)}");
+            }
             var bytes = Encoding.UTF8.GetBytes(jsonLine + "\n");
             var info = new FileInfo(path);
             if (info.Exists && info.Length + bytes.Length > MAX_BYTES) File.Move(path, path + ".1", overwrite: true);
-            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var fs = DataFile.OpenAppend(path);
             fs.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,8 +7,9 @@ namespace Quarvel.StandIns;
 
 /// <summary>
 /// The remote configuration of the desktop build. A fetch reads a JSON object of settings ({"time_watchads": "30"})
-/// from the address in the build settings ("remoteConfigUrl", http or https, with a time limit) or, without one,
-/// from "remote_config.json" in the data folder. The reading runs on a background task; its result is taken in on
+/// from the address in the build settings ("remoteConfigUrl", http or https at every redirect, within a time limit
+/// held to 1..60 s) or, without one, from "remote_config.json" in the data folder, through <see cref="DataFile"/>.
+/// Either answer is read up to <see cref="MAX_BYTES"/>. The reading runs on a background task; its result is taken in on
 /// the game's thread. Fetched values become visible to <see cref="GetValue"/> once activated.
 /// </summary>
 public sealed class RemoteConfigService : IRemoteConfigService
@@ -18,8 +19,18 @@ public sealed class RemoteConfigService : IRemoteConfigService
     /// <summary>Largest answer accepted; the settings are a handful of short texts.</summary>
     public const int MAX_BYTES = 64 * 1024;
 
-    // One client for the whole run: a client is meant to be reused, not made per request.
-    private static readonly Lazy<HttpClient> Http = new(() => new HttpClient { MaxResponseContentBufferSize = MAX_BYTES });
+    /// <summary>The range a fetch's time limit is held to, whatever the build settings say.</summary>
+    public const float MIN_TIMEOUT_SECONDS = 1f;
+    public const float MAX_TIMEOUT_SECONDS = 60f;
+    public const float DEFAULT_TIMEOUT_SECONDS = 5f;
+
+    /// <summary>Redirects followed before a fetch gives up.</summary>
+    public const int MAX_REDIRECTS = 5;
+
+    // One client for the whole run: a client is meant to be reused, not made per request. Redirects are followed
+    // by hand, so that every hop is checked; the time limit is the fetch's own.
+    private static readonly Lazy<HttpClient> Http = new(() =>
+        new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan });
 
     private Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
@@ -46,25 +57,77 @@ public sealed class RemoteConfigService : IRemoteConfigService
         // Everything the background task needs is read here, on the game's thread.
         var settings = BuildSettings.Current;
         var url = settings.RemoteConfigUrl;
-        var file = Path.Combine(DataPaths.DataDir, FILE_NAME);
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.1f, settings.RemoteConfigTimeoutSeconds));
-
-        Task.Run(() => ReadAsync(url, file, timeout)).ContinueWith(t => MainThread.Post(() =>
+        if (string.IsNullOrEmpty(url))
         {
-            if (t.IsCompletedSuccessfully)
+            var file = Path.Combine(DataPaths.DataDir, FILE_NAME);
+            Task.Run(() => DataFile.Read(file, MAX_BYTES)).ContinueWith(t => MainThread.Post(() =>
             {
-                _fetched = t.Result;
-                _lastSuccessUtc = DateTime.UtcNow;
-                LastFetchStatus = FetchStatus.Success;
-            }
-            else
-            {
-                LastFetchStatus = FetchStatus.Failure;
-                Log.Info("remote config: fetch failed: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
-            }
+                if (t.IsCompletedSuccessfully) TakeFile(file, t.Result);
+                else Fail(t.Exception?.GetBaseException().Message ?? "cancelled");
+                done.SetResult();
+            }), TaskScheduler.Default);
+            return done.Task;
+        }
+
+        var timeout = ClampTimeout(settings.RemoteConfigTimeoutSeconds);
+        Task.Run(() => FetchTextAsync(url, timeout)).ContinueWith(t => MainThread.Post(() =>
+        {
+            if (t.IsCompletedSuccessfully) Take(() => Parse(t.Result));
+            else Fail(t.Exception?.GetBaseException().Message ?? "cancelled");
             done.SetResult();
         }), TaskScheduler.Default);
         return done.Task;
+    }
+
+    /// <summary>
+    /// A fetch's time limit in the allowed range: a value that is not a number, or is out of range, is logged and
+    /// replaced (so that no setting can throw or leave a fetch pending for the run).
+    /// </summary>
+    public static TimeSpan ClampTimeout(float seconds)
+    {
+        float clamped = float.IsNaN(seconds) ? DEFAULT_TIMEOUT_SECONDS : Math.Clamp(seconds, MIN_TIMEOUT_SECONDS, MAX_TIMEOUT_SECONDS);
+        if (clamped != seconds)
+            Log.Warning(FormattableString.Invariant(
+                $"remote config: a time limit of {seconds} s is outside {MIN_TIMEOUT_SECONDS}..{MAX_TIMEOUT_SECONDS} s; using {clamped} s"));
+        return TimeSpan.FromSeconds(clamped);
+    }
+
+    private void TakeFile(string file, DataFileRead read)
+    {
+        switch (read.Outcome)
+        {
+            case DataFileOutcome.Read:
+                Take(() => Parse(read.Text));
+                break;
+            case DataFileOutcome.Missing:
+                Fail($"no {FILE_NAME} in the data folder");
+                break;
+            default:
+                // The one line for this file: what it is and where it went (a device or pipe is never read).
+                LastFetchStatus = FetchStatus.Failure;
+                Log.Warning($"remote config: {file} {read.Problem}; " + (read.Refused ? DataFile.SetAside(file) + ", " : "") + "not used");
+                break;
+        }
+    }
+
+    private void Take(Func<Dictionary<string, string>> parse)
+    {
+        try
+        {
+            _fetched = parse();
+            _lastSuccessUtc = DateTime.UtcNow;
+            LastFetchStatus = FetchStatus.Success;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    private void Fail(string why)
+    {
+        LastFetchStatus = FetchStatus.Failure;
+        Log.Info("remote config: fetch failed: " + why);
     }
 
     /// <summary>Makes the fetched settings the active ones.</summary>
@@ -76,23 +139,50 @@ public sealed class RemoteConfigService : IRemoteConfigService
 
     public ConfigValue GetValue(string key) => new(_active.GetValueOrDefault(key, ""));
 
-    private static async Task<Dictionary<string, string>> ReadAsync(string url, string file, TimeSpan timeout)
+    // The answer of an http or https address, following at most MAX_REDIRECTS redirects, each to http or https.
+    private static async Task<string> FetchTextAsync(string url, TimeSpan timeout)
     {
-        string text;
-        if (!string.IsNullOrEmpty(url))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) throw new InvalidOperationException("the remote config address is not an address");
+        using var cts = new CancellationTokenSource(timeout);
+        try
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                throw new InvalidOperationException("the remote config address is not an http or https address");
-            using var cts = new CancellationTokenSource(timeout);
-            text = await Http.Value.GetStringAsync(uri, cts.Token).ConfigureAwait(false);
+            for (int hop = 0; ; hop++)
+            {
+                if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                    throw new InvalidOperationException(hop == 0
+                        ? "the remote config address is not an http or https address"
+                        : $"a redirect leads to {uri.Scheme}:, not http or https");
+                using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if ((int)response.StatusCode is 301 or 302 or 303 or 307 or 308)
+                {
+                    if (hop == MAX_REDIRECTS) throw new InvalidOperationException($"more than {MAX_REDIRECTS} redirects");
+                    var location = response.Headers.Location ?? throw new InvalidOperationException("a redirect names no address");
+                    uri = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    continue;
+                }
+                response.EnsureSuccessStatusCode();
+                await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                return await ReadCappedAsync(body, cts.Token).ConfigureAwait(false);
+            }
         }
-        else
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
         {
-            if (!File.Exists(file)) throw new FileNotFoundException($"no {FILE_NAME} in the data folder");
-            if (new FileInfo(file).Length > MAX_BYTES) throw new InvalidDataException($"{FILE_NAME} is larger than {MAX_BYTES} bytes");
-            text = await File.ReadAllTextAsync(file).ConfigureAwait(false);
+            throw new TimeoutException($"no answer within {timeout.TotalSeconds:0.#} s");
         }
-        return Parse(text);
+    }
+
+    // Counts what arrives rather than trusting the announced length.
+    private static async Task<string> ReadCappedAsync(Stream body, CancellationToken cancel)
+    {
+        var buffer = new byte[MAX_BYTES + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = await body.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false);
+            if (n == 0) return System.Text.Encoding.UTF8.GetString(buffer, 0, total);
+            total += n;
+        }
+        throw new InvalidDataException($"the answer is larger than {MAX_BYTES} bytes");
     }
 
     /// <summary>The settings of a JSON object; numbers and booleans keep their written text.</summary>

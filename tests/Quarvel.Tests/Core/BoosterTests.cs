@@ -158,8 +158,89 @@ public sealed class BoosterTests : PlayTest
         Assert.Equal(placesBefore, BoardTiles().Select(x => x.Transform.Position));
         Assert.Equal(trayBefore, TrayIcons());
         Assert.Equal(4, Data.NumRefresh);
-        Assert.All(BoardTiles(), x => Assert.Same(x.SpritesIcon[x.IconId], x.ImageIcon.Sprite));
+        Host.StepSeconds(TileItem.FLIP_TIME + 0.05f);
+        AssertFaceOn(BoardTiles());
     }
+
+    [Fact]
+    public void Refresh_turns_the_tiles_over_and_shows_the_new_icons_from_the_edge_on()
+    {
+        var t = FreeBoard(A, B, C, A, B, C);
+        var shown = t.ToDictionary(x => x, x => x.ImageIcon.Sprite);
+        Host.Click(Play.UiPlay.ButtonRefresh.GameObject);
+        var changed = t.Where(x => x.SpritesIcon[x.IconId] != shown[x]).ToList();
+        Assert.NotEmpty(changed);
+
+        // The rules have the new icons at once; the faces still show the old ones while they turn away.
+        Assert.All(changed, x => Assert.Same(shown[x], x.ImageIcon.Sprite));
+        Assert.All(t, x => Assert.InRange(x.Body.LocalScale.X, 0.3f, 0.999f));
+
+        Host.StepSeconds(TileItem.FLIP_TIME / 2 + 0.02f); // just past the edge
+        Assert.All(t, x => Assert.InRange(x.Body.LocalScale.X, 0f, 0.5f));
+        Assert.All(changed, x => Assert.Same(x.SpritesIcon[x.IconId], x.ImageIcon.Sprite));
+
+        Host.StepSeconds(TileItem.FLIP_TIME / 2);
+        AssertFaceOn(t);
+    }
+
+    [Fact]
+    public void A_tap_at_the_edge_of_the_flip_picks_the_tile_with_its_new_icon()
+    {
+        var t = FreeBoard(A, B, C, A, B, C);
+        var shown = t.ToDictionary(x => x, x => x.ImageIcon.Sprite);
+        Host.Click(Play.UiPlay.ButtonRefresh.GameObject);
+        var tile = t.First(x => x.SpritesIcon[x.IconId] != shown[x]);
+        Host.StepSeconds(TileItem.FLIP_TIME / 2 - 0.03f);
+        Assert.True(tile.Body.LocalScale.X < 0.3f, "the tile stands nearly edge-on");
+
+        Tap(tile);
+        Assert.True(tile.Picked);
+        Assert.Equal(new[] { tile.IconId }, TrayIcons());
+        // In the tray it shows what it is, face-on.
+        Assert.False(tile.Flipping);
+        AssertFaceOn([tile]);
+    }
+
+    [Theory]
+    [InlineData("refresh", 0.05f)] // the first turn is on its way down
+    [InlineData("refresh", 0.2f)]  // the first turn is on its way up, showing icons that are stale again
+    [InlineData("undo", 0.1f)]
+    public void A_second_refresh_or_an_undo_during_the_flip_ends_with_every_tile_showing_its_icon(string press, float after)
+    {
+        var t = FreeBoard(A, B, C, A, B, C);
+        Tap(t[0]);
+        Host.Click(Play.UiPlay.ButtonRefresh.GameObject);
+        StepWatchingFaces(t, after);
+        Host.Click((press == "undo" ? Play.UiPlay.ButtonRedo : Play.UiPlay.ButtonRefresh).GameObject);
+
+        StepWatchingFaces(t, TileItem.FLIP_TIME + 0.05f);
+        Assert.Equal(press == "undo" ? 4 : 3, Data.NumRefresh);
+        Assert.Equal(press == "undo" ? 0 : 1, Play.ListPickTiles.Count);
+        AssertFaceOn(t);
+        AssertTrayInvariants();
+    }
+
+    // Frame by frame: a face may change its icon only while it stands (nearly) edge-on.
+    private void StepWatchingFaces(List<TileItem> tiles, float seconds)
+    {
+        var shown = tiles.Select(x => x.ImageIcon.Sprite).ToArray();
+        for (float time = 0; time < seconds; time += Host.FrameSeconds)
+        {
+            Host.Step();
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                if (tiles[i].ImageIcon.Sprite == shown[i]) continue;
+                Assert.True(tiles[i].Body.LocalScale.X < 0.25f, $"tile {i} changed its icon face-on");
+                shown[i] = tiles[i].ImageIcon.Sprite;
+            }
+        }
+    }
+
+    private static void AssertFaceOn(IEnumerable<TileItem> tiles) => Assert.All(tiles, x =>
+    {
+        Assert.Same(x.SpritesIcon[x.IconId], x.ImageIcon.Sprite);
+        Assert.Equal(1f, x.Body.LocalScale.X);
+    });
 
     [Fact]
     public void An_empty_stock_spends_nothing_and_changes_nothing()

@@ -49,6 +49,30 @@ public sealed class WinTests : PlayTest
         Assert.Empty(Play.GetComponentsInChildrenList<ConfettiBurst>());
     }
 
+    [Fact]
+    public void Moving_on_before_the_panel_shows_keeps_the_win_off_the_new_board_but_opens_the_next_level()
+    {
+        WinnableLevel(1, unlockLevel: 1);
+        ClearBoard();
+        Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Play.StartGame(); // a replay from the settings within the celebration's first 0.3 s
+        Host.StepSeconds(1f);
+
+        Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+        Assert.Single(Play.GetComponentsInChildrenList<ConfettiBurst>()); // the first burst, from the moment of the win
+        Assert.Equal(2, Data.UnlockLevel);
+        Assert.Equal(3, FreeTiles().Count());
+
+        // Once the panel stands, a replay from a dialog over it takes it away too.
+        ClearBoard();
+        Host.StepSeconds(0.5f);
+        Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Play.StartGame();
+        Host.Step();
+        Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(3, 9, 9)]        // an earlier level never lowers the unlocked one

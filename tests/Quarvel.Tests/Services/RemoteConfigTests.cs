@@ -74,7 +74,7 @@ public sealed class RemoteConfigTests : GameTest
         Pump(() => serving.IsCompleted);
 
         // The listener still accepts connections but nobody answers now.
-        BuildSettings.Current = BuildSettings.Current with { RemoteConfigTimeoutSeconds = 0.3f };
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigTimeoutSeconds = 1f };
         task = rc.FetchDataAsync();
         Pump(() => task.IsCompleted);
         Assert.Equal(FetchStatus.Failure, rc.RemoteConfig.LastFetchStatus);
@@ -86,6 +86,63 @@ public sealed class RemoteConfigTests : GameTest
     {
         WriteRemote("""{"time_watchads": "30"}""");
         BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = "file:///etc/passwd" };
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(FetchStatus.Failure, rc.RemoteConfig.LastFetchStatus);
+        Assert.Equal(45f, Data.GameConfig.TimeCanWatchAds);
+    }
+
+    [Theory]
+    [InlineData(5f, 5.0)]
+    [InlineData(0.3f, 1.0)]
+    [InlineData(0f, 1.0)]
+    [InlineData(-7f, 1.0)]
+    [InlineData(1e30f, 60.0)]
+    [InlineData(float.PositiveInfinity, 60.0)]
+    [InlineData(float.NegativeInfinity, 1.0)]
+    [InlineData(float.NaN, 5.0)]
+    public void The_time_limit_is_held_to_a_sane_range(float setting, double seconds)
+    {
+        Assert.Equal(TimeSpan.FromSeconds(seconds), RemoteConfigService.ClampTimeout(setting));
+        Assert.Equal(setting == 5f ? 0 : 1, LogLines.Count(l => l.Contains("time limit")));
+    }
+
+    [Fact]
+    public void A_huge_time_limit_neither_throws_nor_leaves_the_fetch_pending()
+    {
+        using var server = new TinyHttpServer(_ => TinyHttpServer.Ok("""{"time_watchads": "33"}"""));
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = server.Url("/c"), RemoteConfigTimeoutSeconds = 1e30f };
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(33f, Data.GameConfig.TimeCanWatchAds);
+    }
+
+    [Theory]
+    [InlineData("/hop", "ftp://127.0.0.1/config.json", 45f)]   // another scheme at the second hop
+    [InlineData("/hop", "file:///etc/passwd", 45f)]
+    [InlineData("/loop", "/loop", 45f)]                       // never ends: the hop limit does
+    [InlineData("/hop", "/final", 21f)]                        // a relative hop to http is followed
+    public void Every_redirect_hop_is_checked(string first, string location, float expected)
+    {
+        using var server = new TinyHttpServer(path => path == "/final"
+            ? TinyHttpServer.Ok("""{"time_watchads": "21"}""")
+            : TinyHttpServer.Redirect(location));
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = server.Url(first) };
+        var rc = Idle();
+        var task = rc.FetchDataAsync();
+        Pump(() => task.IsCompleted);
+        Assert.Equal(expected, Data.GameConfig.TimeCanWatchAds);
+        Assert.Equal(expected == 45f ? FetchStatus.Failure : FetchStatus.Success, rc.RemoteConfig.LastFetchStatus);
+    }
+
+    [Fact]
+    public void An_answer_longer_than_the_cap_is_refused_whatever_length_it_announces()
+    {
+        var body = "{\"time_watchads\": \"30\", \"pad\": \"" + new string('x', RemoteConfigService.MAX_BYTES) + "\"}";
+        using var server = new TinyHttpServer(_ => $"HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n{body}");
+        BuildSettings.Current = BuildSettings.Current with { RemoteConfigUrl = server.Url("/big") };
         var rc = Idle();
         var task = rc.FetchDataAsync();
         Pump(() => task.IsCompleted);

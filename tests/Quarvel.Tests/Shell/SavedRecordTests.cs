@@ -110,6 +110,23 @@ public sealed class SavedRecordTests : EngineTest
     }
 
     [Fact]
+    public void Damaged_starts_keep_only_the_latest_few_copies()
+    {
+        // Copies kept without end would one day push the settings file past what the store writes, and stop saves.
+        var file = Path.Combine(TempDir(), "settings.json");
+        for (int start = 1; start <= 5; start++)
+        {
+            EngineLoop.Reset();
+            SettingsStore.Open(file);
+            SettingsStore.SetString("Quarvel", "garbage " + start);
+            _ = Preference.Instance;
+        }
+        Assert.Equal(("garbage 3", "garbage 4", "garbage 5"), (SettingsStore.GetString("Quarvel.damaged"),
+            SettingsStore.GetString("Quarvel.damaged.2"), SettingsStore.GetString("Quarvel.damaged.3")));
+        Assert.False(SettingsStore.HasKey("Quarvel.damaged.4"));
+    }
+
+    [Fact]
     public void On_a_full_disk_the_log_never_claims_the_damaged_record_was_kept()
     {
         var file = Path.Combine(TempDir(), "settings.json");
@@ -128,5 +145,37 @@ public sealed class SavedRecordTests : EngineTest
         SettingsStore.Open(file);
         Assert.Equal("garbage", SettingsStore.GetString("Quarvel.damaged"));
         Assert.StartsWith("<?xml", SettingsStore.GetString("Quarvel"));
+    }
+
+    private static string Deep(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));
+
+    private const string Laughs = """
+        <!DOCTYPE DataGame [<!ENTITY a "hahahahahahahahahahahahahahahaha"><!ENTITY b "&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;">
+        <!ENTITY c "&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;"><!ENTITY d "&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;">]>
+        <DataGame><CurrentLevel>9</CurrentLevel><Language>&d;</Language></DataGame>
+        """;
+
+    public static TheoryData<string, int, string, string> HostileRecords => new()
+    {
+        // stored, level read, language read, what the log line says (empty: nothing is wrong)
+        { $"<DataGame><CurrentLevel>3</CurrentLevel><Language>{new string('L', 64)}</Language></DataGame>", 3, new string('L', 64), "" },
+        { $"<DataGame><CurrentLevel>3</CurrentLevel><Language>{new string('L', 65)}</Language></DataGame>", 3, "English", "longer than 64" },
+        { $"<DataGame><CurrentLevel>{new string('1', 65)}</CurrentLevel><Language>German</Language></DataGame>", 0, "German", "longer than 64" },
+        { $"<DataGame><CurrentLevel>7</CurrentLevel><Future>{Deep(100_000)}</Future><NumHelp>1</NumHelp></DataGame>", 7, "English", "nested deeper" },
+        { $"<DataGame><Future>{new string('x', 100_000)}</Future><CurrentLevel>8</CurrentLevel></DataGame>", 8, "English", "" },
+        { Laughs, 0, "English", "not readable XML" },
+        { """<!DOCTYPE DataGame [<!ENTITY l "French">]><DataGame><CurrentLevel>4</CurrentLevel><Language>&l;</Language></DataGame>""", 4, "French", "" },
+        { """<!DOCTYPE DataGame [<!ENTITY x SYSTEM "file:///etc/hostname">]><DataGame><CurrentLevel>5</CurrentLevel><Language>&x;</Language></DataGame>""", 5, "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRecords))]
+    public void Hostile_records_are_read_in_bounded_time_and_size(string stored, int level, string language, string said)
+    {
+        SettingsStore.SetString("Quarvel", stored);
+        var data = SpecialFiles.Within(2, () => Preference.Instance.DataGame);
+        Assert.Equal((level, language), (data.CurrentLevel, data.Language));
+        if (said == "") Assert.DoesNotContain(LogLines, l => l.Contains("saved game"));
+        else Assert.Contains(said, Assert.Single(LogLines, l => l.Contains("saved game")));
     }
 }

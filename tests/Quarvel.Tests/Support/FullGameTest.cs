@@ -21,11 +21,12 @@ public abstract class FullGameTest : GameTest
 
     /// <summary>
     /// Starts the game on <paramref name="level"/> and waits until both adverts are ready;
-    /// <paramref name="whileLoading"/> runs on the loading screen's first frame.
+    /// <paramref name="whileLoading"/> runs on the loading screen's first frame. Levels after the tutorial use
+    /// <paramref name="map"/> when given (a map's JSON), else nine free tiles.
     /// </summary>
-    protected void StartAt(int level, int unlocked = 0, bool tutorialDone = true, Action? whileLoading = null)
+    protected void StartAt(int level, int unlocked = 0, bool tutorialDone = true, Action? whileLoading = null, string? map = null)
     {
-        Put("Levels/MapData/90001", MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))));
+        Put("Levels/MapData/90001", map ?? MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))));
         var entries = new List<(int, int)> { (0, 3) };
         for (int i = 1; i <= 5; i++) entries.Add((90001, 3));
         Put("Levels/Level", MapJson.Catalogue(entries.ToArray()));

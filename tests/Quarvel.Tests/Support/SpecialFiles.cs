@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Quarvel.Tests.Support;
 
@@ -16,7 +17,7 @@ public static class SpecialFiles
     {
         switch (kind)
         {
-            case "pipe": Run("mkfifo", path); return null;
+            case "pipe": MakeFifo(path); return null;
             case "socket":
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 socket.Bind(new UnixDomainSocketEndPoint(path));
@@ -31,11 +32,19 @@ public static class SpecialFiles
                 File.CreateSymbolicLink(path, path + ".target");
                 return null;
             case "pipe-link":
-                Run("mkfifo", path + ".target");
+                MakeFifo(path + ".target");
                 File.CreateSymbolicLink(path, path + ".target");
                 return null;
             default: throw new ArgumentException("no such kind: " + kind);
         }
+    }
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "mkfifo")]
+    private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    private static void MakeFifo(string path)
+    {
+        if (MkFifo(path, 0x1A4) != 0) throw new IOException("mkfifo failed: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
     }
 
     /// <summary>A sparse file of <paramref name="bytes"/> bytes: big on paper, no time to write.</summary>

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quarvel.Engine;
+using Raylib_cs;
+
+namespace Quarvel.Desktop.Window;
+
+/// <summary>
+/// What players expect of a desktop game's window: F11 and Alt+Enter switch between a window and the whole
+/// monitor, and the window opens where it was left (size, position, fullscreen), unless the command line says
+/// otherwise or what was kept no longer fits any monitor. Screenshot runs neither read nor keep a placement, so
+/// their pictures do not depend on an earlier run.
+/// </summary>
+internal sealed class WindowHabits
+{
+    private readonly string? _file;
+    private readonly bool _readKept;
+    private WindowPlacement? _restored;
+    private WindowPlacement? _windowed;
+
+    /// <param name="file">The placement file, or null to leave placements alone.</param>
+    /// <param name="readKept">Open at the kept placement; false when the command line sets the size or fullscreen.</param>
+    public WindowHabits(string? file, bool readKept)
+    {
+        _file = file;
+        _readKept = readKept;
+    }
+
+    /// <summary>The size to open the window at: the kept one when there is one, else <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public (int Width, int Height) OpeningSize(int width, int height)
+    {
+        _restored = _file != null && _readKept ? WindowMemory.Read(_file) : null;
+        return _restored != null ? (_restored.Width, _restored.Height) : (width, height);
+    }
+
+    /// <summary>Once the window is open and the monitors known: puts the window back where it was, or leaves the defaults.</summary>
+    public void Restore(bool fullscreen)
+    {
+        var kept = _restored;
+        if (kept != null && !WindowMemory.OnScreen(kept, Monitors(), out var problem))
+        {
+            Log.Warning($"window: the kept placement has {problem}; the window opens at its default size");
+            Raylib.SetWindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+            kept = null;
+        }
+        if (kept != null) Raylib.SetWindowPosition(kept.X, kept.Y);
+        _windowed = Current();
+        if (fullscreen || kept?.Fullscreen == true) Toggle();
+    }
+
+    /// <summary>Handles the fullscreen keys; true when they were pressed this frame (their Enter is then not the game's).</summary>
+    public bool Frame()
+    {
+        bool fullscreen = IsFullscreen;
+        // The rectangle to return to is the last one seen as a plain, visible window.
+        if (!fullscreen && !Raylib.IsWindowMinimized()) _windowed = Current();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && enter)) return false;
+        Toggle();
+        Save();
+        return true;
+    }
+
+    /// <summary>Keeps the placement for the next start.</summary>
+    public void Save()
+    {
+        if (_file == null || _windowed == null || !Raylib.IsWindowReady()) return;
+        WindowMemory.Write(_file, _windowed with { Fullscreen = IsFullscreen });
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static void Toggle()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "window: fullscreen" : "window: windowed");
+    }
+
+    private static WindowPlacement Current()
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        return new WindowPlacement
+        {
+            X = (int)at.X,
+            Y = (int)at.Y,
+            Width = Raylib.GetScreenWidth(),
+            Height = Raylib.GetScreenHeight(),
+        };
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+}
