@@ -6,6 +6,7 @@ LIM = 7
 
 
 NEAR = [(dx, dy) for dx in (-1, 0, 1) for dy in (-1, 0, 1)]
+SAME_NEAR = [(dx, dy) for dx in range(-2, 3) for dy in range(-2, 3)]
 
 
 def layer_ok(L):
@@ -61,13 +62,11 @@ def connected(layers):
     while todo:
         k, (x, y) = todo.pop()
         for m, L in enumerate(sets):
-            r = 2 if m == k else 1
-            for dx in range(-r, r + 1):
-                for dy in range(-r, r + 1):
-                    u = (x + dx, y + dy)
-                    if u in L and (m, u) not in seen:
-                        seen.add((m, u))
-                        todo.append((m, u))
+            for dx, dy in (SAME_NEAR if m == k else NEAR):
+                u = (x + dx, y + dy)
+                if u in L and (m, u) not in seen:
+                    seen.add((m, u))
+                    todo.append((m, u))
     return len(seen) == len(nodes)
 
 
@@ -229,3 +228,59 @@ def layering_ok(layers):
     if min(peek_shares(layers)) < MIN_PEEK[big] - 1e-9:
         return False
     return True
+
+
+# ------------------------------------------------------------- outlines
+# The outline of a board is its footprint: the half-cell squares covered
+# by at least one tile of any layer.  Two boards have the same outline
+# when one footprint, turned or mirrored in any of the eight ways of a
+# square and moved by at most half a cell, overlaps the other in at least
+# SAME_OUTLINE of their union.  Boards above BIG_OUTLINE tiles must all
+# have different outlines (check.py enforces it on the files).
+SAME_OUTLINE = 0.9
+BIG_OUTLINE = 150
+
+
+def footprint(layers):
+    return frozenset(q for L in layers for t in L for q in quarters(t))
+
+
+def _at_origin(Q):
+    x0 = min(x for x, _ in Q)
+    y0 = min(y for _, y in Q)
+    return frozenset((x - x0, y - y0) for x, y in Q)
+
+
+def _turns(Q):
+    """The eight images of Q under the symmetries of a square."""
+    out = []
+    for k in range(8):
+        img = set()
+        for x, y in Q:
+            if k & 1:
+                x = -x
+            if k & 2:
+                y = -y
+            if k & 4:
+                x, y = y, x
+            img.add((x, y))
+        out.append(_at_origin(img))
+    return out
+
+
+def outline_overlap(a, b):
+    """Best overlap (intersection over union) of the footprints of two
+    boards, over the eight symmetries and shifts of up to half a cell."""
+    A = _at_origin(footprint(a))
+    best = 0.0
+    for B in _turns(footprint(b)):
+        for dx in (-1, 0, 1):
+            for dy in (-1, 0, 1):
+                C = {(x + dx, y + dy) for x, y in B}
+                n = len(A & C)
+                best = max(best, n / (len(A) + len(C) - n))
+    return best
+
+
+def same_outline(a, b):
+    return outline_overlap(a, b) >= SAME_OUTLINE - 1e-9

@@ -26,7 +26,7 @@ BOUND = 350          # every centre within [-350, 350] on both axes
 CENTRE_TOL = 50      # bounding box of centres centred on (0, 0) within this
 COVER = 84           # different layers overlap when |dx| <= 84 and |dy| <= 84
 SPACING = 100        # same layer: |dx| >= 100 or |dy| >= 100
-MIN_LAYERS, MAX_LAYERS = 2, 6
+MIN_LAYERS, MAX_LAYERS = 2, 5
 # Layering (README, "Covering").  A tile is fully hidden when a tile of a
 # higher layer has exactly its centre; it shows a quarter when one of the
 # four 50 x 50 corner squares of its face lies under no higher tile.
@@ -34,6 +34,14 @@ BIG_T = 160                   # boards above this many tiles: looser limits
 MAX_HIDDEN = (0.35, 0.45)     # share of all tiles fully hidden
 MIN_EXPOSED = (0.70, 0.55)    # every non-top layer: share not fully hidden
 MIN_PEEK = (0.30, 0.20)       # every non-top layer: share showing a quarter
+# Outlines.  A board's outline is its footprint: the 50 x 50 squares
+# under at least one tile face (faces are 100 x 100, centred on the tile).
+# Two outlines are the same when one of them, turned or mirrored in any of
+# the eight ways of a square and moved by at most 50 on each axis, covers
+# at least SAME_OUTLINE of the union of the two.  No two boards above
+# BIG_OUTLINE tiles may have the same outline.
+SAME_OUTLINE = 0.9
+BIG_OUTLINE = 150
 MAX_KINDS = 44
 MIN_LEVELS = 500
 MIN_MAPS_USED = 100
@@ -266,6 +274,54 @@ def check_catalogue(maps):
     return good
 
 
+def footprint(layers):
+    """The 50 x 50 squares (by lower-left corner, in units of 50) under a tile."""
+    return {((x + dx) // 50, (y + dy) // 50) for L in layers for x, y in L
+            for dx in (-50, 0) for dy in (-50, 0)}
+
+
+def images(F):
+    """F in the eight orientations of a square, each moved to the origin."""
+    out = []
+    for swap in (False, True):
+        for sx in (1, -1):
+            for sy in (1, -1):
+                G = [((sx * x, sy * y) if not swap else (sy * y, sx * x)) for x, y in F]
+                x0 = min(x for x, _ in G)
+                y0 = min(y for _, y in G)
+                out.append({(x - x0, y - y0) for x, y in G})
+    return out
+
+
+def outline_match(a, b):
+    """Best intersection over union of two footprints."""
+    A = images(a)[0]
+    best = 0.0
+    for B in images(b):
+        for mx in (-1, 0, 1):
+            for my in (-1, 0, 1):
+                C = {(x + mx, y + my) for x, y in B}
+                best = max(best, len(A & C) / len(A | C))
+    return best
+
+
+def check_outlines(maps):
+    """Every board above BIG_OUTLINE tiles has an outline of its own.
+    Returns (number of big boards, closest pair as (match, a, b))."""
+    big = sorted(n for n, L in maps.items() if sum(len(l) for l in L) > BIG_OUTLINE)
+    feet = {n: footprint(maps[n]) for n in big}
+    closest = None
+    for i, a in enumerate(big):
+        for b in big[i + 1:]:
+            m = outline_match(feet[a], feet[b])
+            if closest is None or m > closest[0]:
+                closest = (m, a, b)
+            if m >= SAME_OUTLINE - 1e-9:
+                fail('map %d' % b, 'same outline as map %d (%.0f %% alike; big boards need their own)'
+                     % (a, 100 * m))
+    return len(big), closest
+
+
 def expected_top_kind(t3, d):
     """Mean number of triples of the most dealt icon, over the dealer's coin
     draws, for t3 triples and d kinds.  The dealer gives each kind one
@@ -378,6 +434,7 @@ def main():
         if key in seen:
             fail('map %d' % n, 'same positions as map %d' % seen[key])
         seen.setdefault(key, n)
+    big, alike = check_outlines(maps)
     path = check_tutorial(maps[0]) if 0 in maps else fail('map 0', 'missing')
     levels = check_catalogue(maps) or []
     share = check_targets(levels) if levels else (0.0, None)
@@ -404,6 +461,10 @@ def main():
               'least exposed layer %.0f %% (map %d); least peeking layer %.0f %% (map %d)'
               % (len(sel), name, 100 * lay[wh][0], wh, 100 * min(lay[we][1]), we,
                  100 * min(lay[wp][2]), wp))
+    if alike:
+        print('outlines: %d boards above %d tiles; the two most alike (maps %d and %d) match %.0f %% '
+              '(the same from %.0f %%)' % (big, BIG_OUTLINE, alike[1], alike[2], 100 * alike[0],
+                                          100 * SAME_OUTLINE))
     if path:
         print('tutorial hand path (deal index, position): %s'
               % ' '.join('#%d(%d,%d)' % (i, t[0], t[1]) for i, _, t in path))

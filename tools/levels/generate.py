@@ -31,6 +31,7 @@ HALF = 50            # map units per half cell
 LIM = shapes.LIM     # |X|, |Y| <= 7 half cells
 MIN_T, MAX_T = 30, 204
 LEVELS = 600
+MAX_LAYERS = 5       # deep stacks lose players more than many kinds do
 
 # Tutorial deal (fixed by the game, layer by layer in sorted order).
 TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
@@ -182,7 +183,7 @@ def step(name, layers):
     return RULES[name](layers[-1])
 
 
-def apply_rules(base, names, max_layers=6):
+def apply_rules(base, names, max_layers=MAX_LAYERS):
     layers = [base]
     for n in names:
         if len(layers) >= max_layers:
@@ -215,7 +216,7 @@ def count_ok(layers):
 
 
 def valid(layers):
-    if not (2 <= len(layers) <= 6) or not count_ok(layers):
+    if not (2 <= len(layers) <= MAX_LAYERS) or not count_ok(layers):
         return False
     x0, x1, y0, y1 = boards.bbox(layers)
     if min(x0, y0) < -LIM or max(x1, y1) > LIM:
@@ -275,7 +276,7 @@ def fix3(layers):
                 p += 2.0
             opts.append((p, len(opts), new))
     # additions: a single capping tile (r == 2) on the centre line
-    if r == 2 and len(layers) < 6:
+    if r == 2 and len(layers) < MAX_LAYERS:
         tx = sorted(layers[top])
         for y in range(-3, 4):
             for x in (0,):
@@ -435,19 +436,130 @@ def terraces():
     return out
 
 
+# Pictures for the big boards: the bottom layer is the picture itself and
+# every layer above is laid inside its outline, half a cell off the layer
+# below, sometimes stepped in by half a cell (so the rim below shows) or
+# thinned by a mask (so the layer below shows through).  The outline of
+# the whole board stays the picture.
+PICTURE = 'pic:'      # family prefix of picture boards
+PICTURE_FROM = 120    # bands from this tile count on hold pictures only
+PICTURE_STEPS = [(1, 0), (0, 1), (1, 1)]
+PICTURE_MASKS = [None, None, None, None, 'windows', 'checker', 'core', 'rim', 'cols', 'rows']
+PICTURE_TOP_MASKS = [None, None, None, 'windows', 'checker', 'core']
+
+
+def face(L):
+    """The quarter squares (half-cell squares) a layer's tiles cover."""
+    return {q for t in L for q in boards.quarters(t)}
+
+
+def inset(Q):
+    """Q without its rim: half a cell in on every side."""
+    return {(x, y) for x, y in Q
+            if all((x + dx, y + dy) in Q for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)))}
+
+
+def fill(Q, par, below):
+    """Every tile of parity par whose face lies inside Q and which
+    straddles at least two tiles of the layer below."""
+    out = set()
+    for X in range(-LIM + (par[0] + LIM) % 2, LIM + 1, 2):
+        for Y in range(-LIM + (par[1] + LIM) % 2, LIM + 1, 2):
+            if (X - 1, Y - 1) in Q and (X, Y - 1) in Q and (X - 1, Y) in Q and (X, Y) in Q:
+                if rests_on((X, Y), below):
+                    out.add((X, Y))
+    return frozenset(out)
+
+
+def thin(S, mask, par):
+    if mask is None:
+        return S
+    if mask == 'core':
+        return shapes.erode(S)
+    if mask == 'rim':
+        return shapes.boundary(S)
+    return shapes.MASKS[mask](S, par)
+
+
+def picture_stack(base, plan):
+    """plan: one (step, inset, mask, mask parity) per layer above the base."""
+    layers = [base]
+    Q = face(base)
+    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)
+    for (dx, dy), ins, mask, mpar in plan:
+        par = ((par[0] + dx) % 2, (par[1] + dy) % 2)
+        if ins:
+            Q = inset(Q)
+        S = thin(fill(Q, par, layers[-1]), mask, mpar)
+        if len(S) < 2:
+            break
+        layers.append(S)
+    return layers
+
+
+def turn(layers):
+    """A quarter turn clockwise."""
+    return [frozenset((y, -x) for x, y in L) for L in layers]
+
+
+def picture_plans(rng, count):
+    """Every plain stack of four or five layers, then count random ones
+    with steps in and masks."""
+    plans = []
+    for n in (3, 4):
+        for code in range(3 ** n):
+            plans.append([(PICTURE_STEPS[code // 3 ** k % 3], 0, None, 0) for k in range(n)])
+    for _ in range(count):
+        n = rng.choice((2, 3, 3, 4, 4))
+        plan = []
+        for k in range(n):
+            top = k == n - 1
+            mask = rng.choice(PICTURE_TOP_MASKS if top else PICTURE_MASKS)
+            plan.append((rng.choice(PICTURE_STEPS), rng.choice((0, 0, 1)), mask, rng.choice((0, 1))))
+        plans.append(plan)
+    return plans
+
+
+def plan_name(plan):
+    return '.'.join('%s%s%s' % ({(1, 0): 'x', (0, 1): 'y', (1, 1): 'd'}[s], 'i' if i else '',
+                                (m[0] + str(p)) if m else '') for s, i, m, p in plan)
+
+
+def picture_boards():
+    """(picture, plan name, layers) for every picture and plan tried."""
+    rng = random.Random(SEED + 7)
+    plans = picture_plans(rng, 200)
+    out = []
+    for name in sorted(shapes.PICTURES):
+        base = shapes.picture(name)
+        seen = set()
+        for plan in plans:
+            layers = recentre(picture_stack(base, plan))
+            key = canon(layers)
+            if key in seen or len(layers) < 3:
+                continue
+            seen.add(key)
+            out.append((name, plan_name(plan), layers))
+    return out
+
+
 def canon(layers):
     a = tuple(sorted((k, x, y) for k, L in enumerate(layers) for x, y in L))
     b = tuple(sorted((k, x, -y) for k, L in enumerate(layers) for x, y in L))
     return min(a, b)
 
 
-def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12):
-    """Keeps a candidate board that passes the rules, the tile range and (unless None) the covering floor."""
+def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12, turned=False):
+    """Keeps a candidate board that passes the rules, the tile range and
+    (unless None) the covering floor; turned boards are turned a quarter
+    once their tile count is fixed."""
     if not valid(layers):
         return
     layers = fix3(layers)
     if layers is None:
         return
+    if turned:
+        layers = recentre(turn(layers))
     T = sum(len(L) for L in layers)
     if not (MIN_T <= T <= MAX_T):
         return
@@ -493,6 +605,9 @@ def build_candidates():
     for name, scheme, layers in terraces():
         layers = recentre([frozenset(L) for L in layers])
         admit(cands, layers, name.split('/')[0], scheme, min_covered=None)
+    for name, plan, layers in picture_boards():
+        admit(cands, layers, PICTURE + name, 'picture:' + plan, min_covered=None,
+              turned=name in shapes.TURNED)
     rng = random.Random(SEED)
     for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
         if len(layers) < 2 or not layers[0]:
@@ -566,6 +681,36 @@ def quality(c):
     return q
 
 
+def is_picture(c):
+    return c['family'].startswith(PICTURE)
+
+
+def picture_quality(c):
+    """Pictures: several layers in sight, lower layers that peek, few
+    layers and little depth (the number of layers predicts losses), and
+    a top layer big enough to offer a choice from the first tap."""
+    layers = c['layers']
+    st = c['stats']
+    vis = boards.visible_shares(layers)
+    if vis[-1] > 0.8:
+        return -9.0
+    q = 1.0 - 1.5 * max(0.0, vis[-1] - 0.6)
+    q += 0.15 * sum(1 for v in vis if v >= 0.08)
+    pk = boards.peek_shares(layers)
+    q += 0.8 * sum(pk) / len(pk) + 0.5 * min(pk)
+    q -= 1.0 * boards.hidden_share(layers)
+    q -= 0.35 * max(0, len(layers) - 3)
+    q -= 0.3 * st['mean_depth']
+    q += 1.0 * min(0.3, len(layers[-1]) / st['T'])
+    for L in layers:
+        iso = boards.isolated_fraction(L)
+        if len(L) >= 4:
+            if 0.2 < iso < 0.8:
+                q -= 0.8 * min(iso, 1 - iso)
+            q -= 0.12 * min(4, boards.components(L) - 1) * (1 if iso < 0.8 else 0.3)
+    return q
+
+
 def similar(a, b):
     """Closeness of two boards: shared (layer, position) pairs, or almost
     the same outline with the same number of layers."""
@@ -611,12 +756,13 @@ def select_maps(cands):
     a family per band, capped use of each stacking scheme, spread tile
     counts, and nothing too close to a board already taken."""
     for c in cands:
-        c['q'] = quality(c)
+        c['q'] = picture_quality(c) if is_picture(c) else quality(c)
     chosen = []
     fam_total = {}
     scheme_total = {}
     for lo, hi, quota in reversed(BANDS):      # big boards are scarce: first
-        pool = [c for c in cands if lo <= c['stats']['T'] <= hi]
+        pool = [c for c in cands if lo <= c['stats']['T'] <= hi
+                and is_picture(c) == (lo >= PICTURE_FROM)]
         pool.sort(key=lambda c: (-round(c['q'], 6), c['stats']['T'], canon(c['layers'])))
         fam_band = {}
         kind_band = {}
@@ -630,20 +776,28 @@ def select_maps(cands):
                     f, s = look(c), scheme_kind(c)
                     if c['q'] < -5:
                         break
-                    if fam_band.get(f, 0) >= 1 + relax:
-                        continue
-                    if fam_total.get(f, 0) >= 6 + 2 * relax:
-                        continue
-                    if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 6) + min(relax, 1):
-                        continue
-                    if kind_band.get(band_kind(s), 0) >= 3 + 2 * relax:
+                    if fam_band.get(f, 0) >= 1 + (0 if is_picture(c) else relax):
                         continue
                     T = c['stats']['T']
+                    if is_picture(c):
+                        if fam_total.get(f, 0) >= 2 + relax // 2:    # a picture at most twice
+                            continue
+                    else:
+                        if fam_total.get(f, 0) >= 6 + 2 * relax:
+                            continue
+                        if scheme_total.get(s, 0) >= SCHEME_CAP.get(s, 6) + min(relax, 1):
+                            continue
+                        if kind_band.get(band_kind(s), 0) >= 3 + 2 * relax:
+                            continue
                     crowd = sum(1 for p in picked if abs(p['stats']['T'] - T) <= 1)
                     score = c['q'] - 0.3 * crowd
                     if best is not None and score <= best[0]:
                         continue
                     if any(similar(c['layers'], p['layers']) > (0.55 if T < 135 else 0.7) for p in chosen + picked):
+                        continue
+                    if T > boards.BIG_OUTLINE and any(       # big boards: one outline each
+                            p['stats']['T'] > boards.BIG_OUTLINE and boards.same_outline(c['layers'], p['layers'])
+                            for p in chosen + picked):
                         continue
                     best = (score, c)
                 if best is None:

@@ -3,6 +3,7 @@
 
     python3 tools/levels/render.py OUTDIR MAP [MAP ...]   # one PNG per map
     python3 tools/levels/render.py OUTDIR --sheet A B     # contact sheet of maps A..B
+    python3 tools/levels/render.py OUTDIR --big T         # contact sheet of every map above T tiles
 
 Maps are read from src/Quarvel/Resources/Levels/MapData.  PNGs need
 rsvg-convert.  Lower layers are drawn darker; tiles covered by a higher
@@ -94,12 +95,19 @@ def sheet(layer_list, titles, path, per_row=6, scale=0.28):
 def main(argv):
     out = argv[1]
     os.makedirs(out, exist_ok=True)
-    if argv[2] == '--sheet':
-        a, b = int(argv[3]), int(argv[4])
+    if argv[2] in ('--sheet', '--big'):
+        if argv[2] == '--sheet':
+            a, b = int(argv[3]), int(argv[4])
+            name = 'sheet_%d_%d.png' % (a, b)
+        else:
+            a, b = 1, 10 ** 6
+            name = 'big_%d.png' % int(argv[3])
         ids = [n for n in range(a, b + 1) if os.path.exists(os.path.join(MAPDIR, '%d.json' % n))]
         Ls = [load(n) for n in ids]
+        if argv[2] == '--big':
+            ids, Ls = zip(*[(n, L) for n, L in zip(ids, Ls) if sum(map(len, L)) > int(argv[3])])
         sheet(Ls, ['#%d  T=%d  L=%d' % (n, sum(map(len, L)), len(L)) for n, L in zip(ids, Ls)],
-              os.path.join(out, 'sheet_%d_%d.png' % (a, b)))
+              os.path.join(out, name))
         return
     for n in map(int, argv[2:]):
         L = load(n)

@@ -38,7 +38,9 @@ public static class DialogLevelsLayout
 
         var inset = UiFactory.Sliced("Grid", group, "panel", new Vector2(800, 1040), new Vector2(0, -130));
         inset.Color = new Color(0.93f, 0.89f, 0.83f, 1f);
-        inset.RaycastTarget = false;
+        // The grid catches the drags that turn the page, and clips the page while it slides.
+        inset.GameObject.AddComponent<RectMask2D>();
+        var page = UiFactory.Node("Page", inset.Transform, new Vector2(800, 1040));
 
         var face = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_FACE);
         var hover = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_HOVER);
@@ -46,7 +48,7 @@ public static class DialogLevelsLayout
         for (int i = 0; i < tiles; i++)
         {
             var position = new Vector2(-270 + 180 * (i % COLUMNS), 400 - 200 * (i / COLUMNS));
-            items[i] = Item(inset.Transform, i, position, face, hover);
+            items[i] = Item(page, i, position, face, hover);
         }
 
         return new DialogLevelsView
@@ -60,6 +62,8 @@ public static class DialogLevelsLayout
             ButtonNext = next,
             TextChapter = chapter,
             Items = items,
+            Grid = inset,
+            Page = page,
         };
     }
 
