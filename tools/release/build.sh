@@ -30,8 +30,12 @@ export SOURCE_DATE_EPOCH=$stamp
 
 publish() { # rid folder
   # One at a time: the publishes of several systems share the project's restore output.
-  dotnet publish "$project" -nologo -c Release -r "$1" --self-contained true \
-    -p:PublishReadyToRun=true -o "$2" >"$work/publish-$1.log" 2>&1 \
+  # Only the framework is trimmed (TrimMode=partial): the saved game's XML serializer, the settings' JSON
+  # serializer and the engine's calls by method name reflect over the game's own types, which stay whole;
+  # the trimmer cannot follow reflection, hence its warnings are off and JSON's reflection stays on.
+  dotnet publish "$project" -nologo -c Release -r "$1" --self-contained true -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
+    -p:JsonSerializerIsReflectionEnabledByDefault=true -o "$2" >"$work/publish-$1.log" 2>&1 \
     || { cat "$work/publish-$1.log" >&2; echo "publish for $1 failed" >&2; exit 1; }
   # The player starts "quarvel", not the host project's name; the program finds its .dll by the name built into it.
   if [[ $1 == win-* ]]; then mv "$2/Quarvel.Desktop.exe" "$2/Quarvel.exe"; else mv "$2/Quarvel.Desktop" "$2/quarvel"; fi
@@ -39,7 +43,7 @@ publish() { # rid folder
 }
 
 tarball() { # folder-name archive
-  tar -C "$work" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$1" | gzip -9n >"$2"
+  tar -C "$work" --sort=name --owner=0 --group=0 --numeric-owner --mode=u+rwX,go+rX,go-w --mtime="@$stamp" -cf - "$1" | gzip -6n >"$2"
 }
 
 zipball() { # folder-name archive
@@ -69,7 +73,8 @@ debian() { # publish-folder package
   size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
   sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" "$here/control" >"$root/DEBIAN/control"
   find "$root" -exec touch -h -d "@$stamp" {} +
-  dpkg-deb --root-owner-group -Zxz --build "$root" "$2" >/dev/null
+  # xz at level 2: nearly as small as the default level in a fifth of the time.
+  dpkg-deb --root-owner-group -Zxz -z2 --build "$root" "$2" >/dev/null
 }
 
 for rid in "${rids[@]}"; do
