@@ -191,12 +191,15 @@ public sealed class ButtonFocus
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>Shown, pressable and not dimmed to look disabled (the level select's end buttons).</summary>
+    /// <summary>
+    /// Shown, pressable, within the pointer's reach and not dimmed to look disabled (the level select's end buttons,
+    /// and the neighbouring chapter seen beside its page).
+    /// </summary>
     private static bool IsFocusable(Button button)
     {
         if (button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.CanClick) return false;
         for (var t = button.Transform; t != null; t = t.Parent)
-            if (t.GetComponent<CanvasGroup>() is { Alpha: < 0.5f }) return false;
+            if (t.GetComponent<CanvasGroup>() is { } group && (group.Alpha < 0.5f || !group.BlocksRaycasts)) return false;
         return true;
     }
 

@@ -29,6 +29,13 @@ public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>The moving page: the level tiles, under the grid that clips them.</summary>
     public RectTransform Page = null!;
 
+    /// <summary>The neighbouring chapter beside the page, on the side it is pulled towards; it takes no taps.</summary>
+    public RectTransform? Peek;
+
+    public LevelItem[] PeekItems = [];
+
+    private int _peekChapter = -1;
+
     // A finger held still before it lifts is no flick: the speed counts only if the page moved just now.
     private const float FlickMemory = 0.1f;
 
@@ -48,6 +55,7 @@ public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, I
     /// <summary>Puts the page in its place at once (the dialog opens).</summary>
     public void Settle()
     {
+        _peekChapter = -1;
         _dragging = false;
         _velocity = 0f;
         _wheel = 0f;
@@ -132,7 +140,22 @@ public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, I
         return false;
     }
 
-    private void SetOffset(float x) => Page.AnchoredPosition = new Vector2(x, Page.AnchoredPosition.Y);
+    private void SetOffset(float x)
+    {
+        Page.AnchoredPosition = new Vector2(x, Page.AnchoredPosition.Y);
+        if (Peek == null) return;
+        // Pulled left, the next chapter waits on the right; pulled right, the one before on the left.
+        int neighbour = x < 0 ? Levels.Chapter + 1 : x > 0 ? Levels.Chapter - 1 : -1;
+        bool show = neighbour >= 0 && neighbour <= DialogLevels.LAST_CHAPTER;
+        if (Peek.GameObject.ActiveSelf != show) Peek.GameObject.SetActive(show);
+        if (!show) return;
+        if (neighbour != _peekChapter)
+        {
+            _peekChapter = neighbour;
+            DialogLevels.Fill(PeekItems, neighbour);
+        }
+        Peek.AnchoredPosition = new Vector2(x + (x < 0 ? Width : -Width), Peek.AnchoredPosition.Y);
+    }
 
     // The pointer moves in screen pixels; the page in its parent's layout units.
     private float LayoutDelta(PointerEventData e)

@@ -69,9 +69,15 @@ public sealed class DialogLevels : Popup
         // The end buttons stay tappable; they only look disabled, and their taps do nothing.
         SetOpacity(ButtonNext, chapter == LAST_CHAPTER ? 0.2f : 1f);
         SetOpacity(ButtonBack, chapter == 0 ? 0.2f : 1f);
-        for (int i = 0; i < levelItems.Length; i++)
+        Fill(levelItems, chapter);
+    }
+
+    /// <summary>Shows chapter <paramref name="chapter"/>'s levels on a page of items; levels past the last are hidden.</summary>
+    public static void Fill(LevelItem[] items, int chapter)
+    {
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = levelItems[i];
+            var item = items[i];
             int level = i + LEVELS_PER_CHAPTER * chapter;
             if (level >= LevelController.MAX_LEVEL)
             {
@@ -114,6 +120,8 @@ public sealed class DialogLevels : Popup
         var pager = view.Grid.GameObject.AddComponent<ChapterPager>();
         pager.Levels = popup;
         pager.Page = view.Page;
+        pager.Peek = view.Peek;
+        pager.PeekItems = Array.ConvertAll(view.PeekItems, LevelItem.Attach);
         popup.Pager = pager;
         view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
         return view.Root.GameObject;

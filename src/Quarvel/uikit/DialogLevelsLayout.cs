@@ -44,12 +44,12 @@ public static class DialogLevelsLayout
 
         var face = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_FACE);
         var hover = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_HOVER);
-        var items = new LevelItemView[tiles];
-        for (int i = 0; i < tiles; i++)
-        {
-            var position = new Vector2(-270 + 180 * (i % COLUMNS), 400 - 200 * (i / COLUMNS));
-            items[i] = Item(page, i, position, face, hover);
-        }
+        var items = Grid(page, tiles, face, hover);
+        // The neighbouring chapter, seen beside the page while it is dragged or glides in; it takes no taps.
+        var peek = UiFactory.Node("Peek", inset.Transform, new Vector2(800, 1040));
+        peek.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var peekItems = Grid(peek, tiles, face, hover);
+        peek.GameObject.SetActive(false);
 
         return new DialogLevelsView
         {
@@ -64,7 +64,20 @@ public static class DialogLevelsLayout
             Items = items,
             Grid = inset,
             Page = page,
+            Peek = peek,
+            PeekItems = peekItems,
         };
+    }
+
+    private static LevelItemView[] Grid(Transform page, int tiles, Sprite? face, Sprite? hover)
+    {
+        var items = new LevelItemView[tiles];
+        for (int i = 0; i < tiles; i++)
+        {
+            var position = new Vector2(-270 + 180 * (i % COLUMNS), 400 - 200 * (i / COLUMNS));
+            items[i] = Item(page, i, position, face, hover);
+        }
+        return items;
     }
 
     // A tile with the level's number. The current level has a golden rim and a glow behind it; done and locked

@@ -17,4 +17,9 @@ public sealed class DialogLevelsView : PanelView
 
     /// <summary>The page that holds the level tiles and moves while it is dragged.</summary>
     public required RectTransform Page { get; init; }
+
+    /// <summary>The neighbouring chapter's page, shown beside the moving page.</summary>
+    public required RectTransform Peek { get; init; }
+
+    public required LevelItemView[] PeekItems { get; init; }
 }

@@ -206,6 +206,11 @@ public sealed class LevelSelectTests : FullGameTest
         var pager = levels.Pager!;
         Pull(levels, -300, 10);
         Assert.Equal(-300f, pager.Offset, 0.01f);
+        // The next chapter waits beside it, on the right, and takes no taps.
+        Assert.True(pager.Peek!.GameObject.ActiveSelf);
+        Assert.Equal(500f, pager.Peek.AnchoredPosition.X, 0.01f);
+        Assert.Equal("61", pager.PeekItems[0].TextLevel.Content);
+        Assert.Null(EventSystem.Raycast(HeadlessHost.ScreenCenterOf(pager.PeekItems[0].Button.GameObject))?.GetComponentInParent<LevelItem>());
         Host.Step(30);
         Assert.Equal(-300f, pager.Offset, 0.01f); // held: it waits for the finger
         Input.ReleasePointer();
@@ -219,6 +224,7 @@ public sealed class LevelSelectTests : FullGameTest
         Host.StepSeconds(1f);
         Pull(levels, 300, 30);
         Assert.InRange(pager.Offset, 0.9f * 300f * ChapterPager.EDGE_GIVE, 300f * ChapterPager.EDGE_GIVE);
+        Assert.False(pager.Peek.GameObject.ActiveSelf); // nothing before the first chapter
         Input.ReleasePointer();
         Host.Step();
         Assert.Equal(0, levels.Chapter);
