@@ -56,9 +56,22 @@ zipball() { # folder-name archive
   fi
 }
 
+manual() { # program: the manual page, its options taken from the program's own --help
+  printf '.TH QUARVEL 6 "%s" "Quarvel %s" "Games"\n' "$(date -u -d "@$stamp" +%Y-%m-%d)" "$version"
+  printf '.SH NAME\nquarvel \\- calm tile-matching puzzle\n'
+  printf '.SH SYNOPSIS\n.B quarvel\n[\\fIoptions\\fR]\n'
+  printf '.SH DESCRIPTION\nEach level is a layered board of icon tiles. Click a free tile (one nothing covers) to send it\n'
+  printf 'to a tray of seven places; three alike clear. Z, H and S are the boosters, Esc opens the settings.\n'
+  printf '.SH OPTIONS\n.nf\n'
+  "$1" --help | tail -n +2 | sed -e 's/\\/\\\\/g' -e 's/-/\\-/g'
+  printf '.fi\n.SH FILES\n.TP\n.I ~/.local/share/quarvel/\n'
+  printf 'the saved game and settings (settings.json) and the local event logs; under $XDG_DATA_HOME when it is set\n'
+}
+
 debian() { # publish-folder package
   local root="$work/deb" lib=/usr/lib/quarvel
-  mkdir -p "$root/DEBIAN" "$root$lib" "$root/usr/bin" "$root/usr/share/applications" "$root/usr/share/doc/quarvel"
+  mkdir -p "$root/DEBIAN" "$root$lib" "$root/usr/bin" "$root/usr/share/applications" "$root/usr/share/doc/quarvel" \
+    "$root/usr/share/man/man6"
   cp -a "$1/." "$root$lib/"
   rm "$root$lib/CREDITS.md"
   ln -s "../lib/quarvel/quarvel" "$root/usr/bin/quarvel"
@@ -66,6 +79,11 @@ debian() { # publish-folder package
   cp -r "$here/icons" "$root/usr/share/"
   { printf 'Quarvel %s\n\nThe game is original work of its developers. Its art, sound and fonts and their licences:\n\n' "$version"
     cat CREDITS.md; } >"$root/usr/share/doc/quarvel/copyright"
+  manual "$1/quarvel" | gzip -9n >"$root/usr/share/man/man6/quarvel.6.gz"
+  local maintainer
+  maintainer=$(sed -n 's/^Maintainer: //p' "$here/control")
+  printf 'quarvel (%s) stable; urgency=medium\n\n  * Release %s.\n\n -- %s  %s\n' \
+    "$version" "$version" "$maintainer" "$(LC_ALL=C date -u -R -d "@$stamp")" | gzip -9n >"$root/usr/share/doc/quarvel/changelog.gz"
   find "$root" -type d -exec chmod 755 {} +
   find "$root" -type f -exec chmod 644 {} +
   chmod 755 "$root$lib/quarvel" "$root$lib/createdump"
