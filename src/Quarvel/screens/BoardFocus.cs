@@ -10,8 +10,9 @@ namespace Quarvel.Screens;
 /// The keyboard on the board. The arrow keys move a focus ring between the tiles that can be picked, to the nearest
 /// one in that direction (see <see cref="FocusNavigator"/>); at the edge of the board it stays. Enter or Space picks
 /// the focused tile. The focus rests only on a free tile: when its tile leaves or is covered it moves on to the
-/// nearest free one. A mouse move hides the ring until the next arrow key, which shows it again (on the tile under the
-/// pointer, or where it was) without moving it. The keys rest while a dialog, an advert or an end panel is in front.
+/// nearest free one (in the tutorial, to the tile the hand shows). A mouse move hides the ring until the next arrow
+/// key, which shows it again (on the tile under the pointer, or where it was) without moving it. The keys rest while
+/// a dialog, an advert or an end panel is in front.
 /// </summary>
 public sealed class BoardFocus : Component
 {
