@@ -438,11 +438,11 @@ def terraces():
     return out
 
 
-# Pictures for the big boards: the bottom layer is the picture itself and
-# every layer above is laid inside its outline, half a cell off the layer
-# below, sometimes stepped in by half a cell (so the rim below shows) or
-# thinned by a mask (so the layer below shows through).  The outline of
-# the whole board stays the picture.
+# Pictures for the boards from PICTURE_FROM tiles on: the bottom layer is
+# the picture itself and every layer above is laid inside its outline,
+# half a cell off the layer below, sometimes stepped in by half a cell
+# (so the rim below shows) or thinned by a mask (so the layer below shows
+# through).  The outline of the whole board stays the picture.
 PICTURE = 'pic:'      # family prefix of picture boards
 PICTURE_FROM = 105    # bands from this tile count on hold pictures only
 PICTURE_STEPS = [(1, 0), (0, 1), (1, 1)]
@@ -474,6 +474,7 @@ def fill(Q, par, below):
 
 
 def thin(S, mask, par):
+    """S thinned by a mask, or reduced to its middle ('core') or rim."""
     if mask is None:
         return S
     if mask == 'core':
@@ -487,7 +488,7 @@ def picture_stack(base, plan):
     """plan: one (step, inset, mask, mask parity) per layer above the base."""
     layers = [base]
     Q = face(base)
-    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)
+    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)   # one lattice per layer
     for (dx, dy), ins, mask, mpar in plan:
         par = ((par[0] + dx) % 2, (par[1] + dy) % 2)
         if ins:
@@ -523,6 +524,8 @@ def picture_plans(rng, count):
 
 
 def plan_name(plan):
+    """A short name for a plan: x, y or d (both axes) per layer, i when it
+    steps in, then the mask's letter and parity."""
     return '.'.join('%s%s%s' % ({(1, 0): 'x', (0, 1): 'y', (1, 1): 'd'}[s], 'i' if i else '',
                                 (m[0] + str(p)) if m else '') for s, i, m, p in plan)
 
