@@ -89,9 +89,9 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
-        // Whether a window can open at all is asked on another thread while the atlas pictures start loading,
-        // and answered before anything in the data folder is read or written: a start without a window
-        // leaves it as it was.
+        // Whether a window can open at all is asked on another thread while the start-up work that writes nothing
+        // runs (the atlas pictures, sound, the engine), and answered before anything in the data folder is
+        // written: a start without a window leaves it as it was.
         var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
 
@@ -107,11 +107,22 @@ internal sealed class DesktopHost
         // and building the saved game's writer, which is slow the first time.
         var atlas = new AtlasPages(Resources.Atlas);
         atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        Task.Run(() => DataGameXml.Write(new DataGame()));
+
+        var backend = OpenAudio(out bool silent);
+        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
+        EngineLoop.Initialize(_platform, backend);
+        GameBoot.RegisterScenes();
+        RenderGallery.Register();
+
         if (probe.Result is { } missing)
         {
+            CloseAudio();
             NoWindow(missing);
             return 1;
         }
+        // Said only now: without a window, the one line about it is all a player needs to read.
+        if (silent) Log.Warning("audio: no sound device; the game runs silently");
 
         DataPaths.DataDir = dataDir;
         try
@@ -123,13 +134,6 @@ internal sealed class DesktopHost
             Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
         }
         SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-        Task.Run(() => DataGameXml.Write(new DataGame()));
-
-        var backend = OpenAudio();
-        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
-        EngineLoop.Initialize(_platform, backend);
-        GameBoot.RegisterScenes();
-        RenderGallery.Register();
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -140,7 +144,9 @@ internal sealed class DesktopHost
         }
 
         _signals = new QuitSignals();
-        if (!OpenWindow())
+        bool opened = OpenWindow();
+        DisplayProbe.Release();
+        if (!opened)
         {
             _signals.Dispose();
             CloseAudio();
@@ -290,18 +296,16 @@ internal sealed class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    private IAudioBackend OpenAudio()
+    // Without a device raylib and the sound libraries explain at length; the game says it once, through
+    // the caller (silent).
+    private IAudioBackend OpenAudio(out bool silent)
     {
-        // Without a device raylib and the sound libraries explain at length; the game says it once.
         AlsaQuiet.Install();
         RaylibLog.DemoteWarnings = true;
         Raylib.InitAudioDevice();
         RaylibLog.DemoteWarnings = false;
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Warning("audio: no sound device; the game runs silently");
-            return new SilentAudio();
-        }
+        silent = !Raylib.IsAudioDeviceReady();
+        if (silent) return new SilentAudio();
         _audio = new RaylibAudio();
         return _audio;
     }

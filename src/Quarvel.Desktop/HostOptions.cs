@@ -17,7 +17,7 @@ internal sealed class HostOptions
 
           --help               show this help and exit
           --version            print the game's version and exit
-          --size WxH           window size in screen units (default 540x960)
+          --size WxH           window size in screen units (default: as it was left, else 540x960)
           --fullscreen         cover the whole monitor
           --screenshot FILE    run --frames frames at a fixed 60 steps a second, write a PNG of the window to FILE, exit
           --frames N           how many frames to run before exiting (default 60 with --screenshot)

@@ -211,7 +211,7 @@ def exposed_shares(layers):
 # The layering rule (README, "Covering").  Boards above BIG_T tiles get
 # the looser limits.
 BIG_T = 160
-MAX_HIDDEN = (0.35, 0.45)      # share of all tiles exactly under a higher tile
+MAX_HIDDEN = (0.25, 0.25)      # share of all tiles exactly under a higher tile
 MIN_EXPOSED = (0.70, 0.55)     # per non-top layer: share not exactly under one
 MIN_PEEK = (0.30, 0.20)        # per non-top layer: share showing a quarter
 

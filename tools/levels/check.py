@@ -31,7 +31,7 @@ MIN_LAYERS, MAX_LAYERS = 2, 5
 # higher layer has exactly its centre; it shows a quarter when one of the
 # four 50 x 50 corner squares of its face lies under no higher tile.
 BIG_T = 160                   # boards above this many tiles: looser limits
-MAX_HIDDEN = (0.35, 0.45)     # share of all tiles fully hidden
+MAX_HIDDEN = (0.25, 0.25)     # share of all tiles fully hidden
 MIN_EXPOSED = (0.70, 0.55)    # every non-top layer: share not fully hidden
 MIN_PEEK = (0.30, 0.20)       # every non-top layer: share showing a quarter
 # Outlines.  A board's outline is its footprint: the 50 x 50 squares

@@ -13,8 +13,10 @@ See README.md in this folder for the design of boards and of the
 difficulty curve.
 """
 import csv
+import itertools
 import json
 import math
+import multiprocessing
 import os
 import random
 import sys
@@ -438,13 +440,13 @@ def terraces():
     return out
 
 
-# Pictures for the big boards: the bottom layer is the picture itself and
-# every layer above is laid inside its outline, half a cell off the layer
-# below, sometimes stepped in by half a cell (so the rim below shows) or
-# thinned by a mask (so the layer below shows through).  The outline of
-# the whole board stays the picture.
+# Pictures for the boards from PICTURE_FROM tiles on: the bottom layer is
+# the picture itself and every layer above is laid inside its outline,
+# half a cell off the layer below, sometimes stepped in by half a cell
+# (so the rim below shows) or thinned by a mask (so the layer below shows
+# through).  The outline of the whole board stays the picture.
 PICTURE = 'pic:'      # family prefix of picture boards
-PICTURE_FROM = 120    # bands from this tile count on hold pictures only
+PICTURE_FROM = 105    # bands from this tile count on hold pictures only
 PICTURE_STEPS = [(1, 0), (0, 1), (1, 1)]
 PICTURE_MASKS = [None, None, None, None, 'windows', 'checker', 'core', 'rim', 'cols', 'rows']
 PICTURE_TOP_MASKS = [None, None, None, 'windows', 'checker', 'core']
@@ -474,6 +476,7 @@ def fill(Q, par, below):
 
 
 def thin(S, mask, par):
+    """S thinned by a mask, or reduced to its middle ('core') or rim."""
     if mask is None:
         return S
     if mask == 'core':
@@ -487,7 +490,7 @@ def picture_stack(base, plan):
     """plan: one (step, inset, mask, mask parity) per layer above the base."""
     layers = [base]
     Q = face(base)
-    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)
+    par = (next(iter(base))[0] % 2, next(iter(base))[1] % 2)   # one lattice per layer
     for (dx, dy), ins, mask, mpar in plan:
         par = ((par[0] + dx) % 2, (par[1] + dy) % 2)
         if ins:
@@ -523,25 +526,25 @@ def picture_plans(rng, count):
 
 
 def plan_name(plan):
+    """A short name for a plan: x, y or d (both axes) per layer, i when it
+    steps in, then the mask's letter and parity."""
     return '.'.join('%s%s%s' % ({(1, 0): 'x', (0, 1): 'y', (1, 1): 'd'}[s], 'i' if i else '',
                                 (m[0] + str(p)) if m else '') for s, i, m, p in plan)
 
 
-def picture_boards():
-    """(picture, plan name, layers) for every picture and plan tried."""
-    rng = random.Random(SEED + 7)
-    plans = picture_plans(rng, 200)
+def picture_boards(name):
+    """(plan name, layers) for every plan tried on one picture."""
+    plans = picture_plans(random.Random(SEED + 7), 200)
+    base = shapes.picture(name)
+    seen = set()
     out = []
-    for name in sorted(shapes.PICTURES):
-        base = shapes.picture(name)
-        seen = set()
-        for plan in plans:
-            layers = recentre(picture_stack(base, plan))
-            key = canon(layers)
-            if key in seen or len(layers) < 3:
-                continue
-            seen.add(key)
-            out.append((name, plan_name(plan), layers))
+    for plan in plans:
+        layers = recentre(picture_stack(base, plan))
+        key = canon(layers)
+        if key in seen or len(layers) < 3:
+            continue
+        seen.add(key)
+        out.append((plan_name(plan), layers))
     return out
 
 
@@ -575,47 +578,73 @@ def admit(cands, layers, family, scheme, w=0, h=0, kw=None, min_covered=0.12, tu
                   'scheme': scheme, 'layers': layers, 'stats': st}
 
 
-def build_candidates():
+def base_candidates(job):
+    """Candidates from one base figure and every scheme and overlay, in the
+    order they are tried."""
+    fam, w, h, kw = job
     cands = {}
+    base = shapes.hexagon(w, h) if fam == 'hexagon' else SHAPES[fam](w, h, **kw)
+    if len(base) < 8:
+        return []
+    plans = [(sname, seq, None) for sname, seq in SCHEMES]
+    for ov in OVERLAYS:
+        for ti, tail in enumerate(OVERLAY_TAILS):
+            plans.append(('on_' + ov + str(ti), tail, ov))
     seen_raw = set()
-    for fam, w, h, kw in base_params():
-        if fam == 'hexagon':
-            base = shapes.hexagon(w, h)
+    for sname, seq, ov in plans:
+        if ov is None:
+            layers = apply_rules(base, seq)
         else:
-            base = SHAPES[fam](w, h, **kw)
-        if len(base) < 8:
-            continue
-        plans = [(sname, seq, None) for sname, seq in SCHEMES]
-        for ov in OVERLAYS:
-            for ti, tail in enumerate(OVERLAY_TAILS):
-                plans.append(('on_' + ov + str(ti), tail, ov))
-        for sname, seq, ov in plans:
-            if ov is None:
-                layers = apply_rules(base, seq)
-            else:
-                o = overlay([base], ov)
-                if o is None or o == base:
-                    continue
-                layers = apply_rules(o, seq, 5)
-                layers = [base] + layers
-            layers = recentre([frozenset(L) for L in layers])
-            raw = canon(layers)
-            if raw in seen_raw:
+            o = overlay([base], ov)
+            if o is None or o == base:
                 continue
-            seen_raw.add(raw)
-            admit(cands, layers, fam, sname, w, h, kw)
-    for name, scheme, layers in terraces():
+            layers = apply_rules(o, seq, 5)
+            layers = [base] + layers
         layers = recentre([frozenset(L) for L in layers])
-        admit(cands, layers, name.split('/')[0], scheme, min_covered=None)
-    for name, plan, layers in picture_boards():
+        raw = canon(layers)
+        if raw in seen_raw:
+            continue
+        seen_raw.add(raw)
+        admit(cands, layers, fam, sname, w, h, kw)
+    return list(cands.items())
+
+
+def picture_candidates(name):
+    cands = {}
+    for plan, layers in picture_boards(name):
         admit(cands, layers, PICTURE + name, 'picture:' + plan, min_covered=None,
               turned=name in shapes.TURNED)
+    return list(cands.items())
+
+
+def listed_candidates(job):
+    """Candidates from (layers, admit arguments) already built."""
+    cands = {}
+    for layers, args, kwargs in job:
+        admit(cands, recentre([frozenset(L) for L in layers]), *args, **kwargs)
+    return list(cands.items())
+
+
+def build_candidates():
+    """Every candidate board.  The work runs on all cores; the results are
+    merged in the order a single run would admit them (the first board of
+    a shape wins), so the output does not depend on the number of cores."""
+    listed = [(layers, (name.split('/')[0], scheme), {'min_covered': None})
+              for name, scheme, layers in terraces()]
     rng = random.Random(SEED)
-    for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True):
-        if len(layers) < 2 or not layers[0]:
-            continue
-        layers = recentre([frozenset(L) for L in layers])
-        admit(cands, layers, name.split('/')[0], 'stack:' + '/'.join(name.split('/')[1:]))
+    stacks = [(layers, (name.split('/')[0], 'stack:' + '/'.join(name.split('/')[1:])), {})
+              for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True)
+              if len(layers) >= 2 and layers[0]]
+    cands = {}
+    with multiprocessing.Pool() as pool:
+        parts = itertools.chain(
+            pool.imap(base_candidates, base_params(), chunksize=4),
+            pool.imap(listed_candidates, [listed[k:k + 50] for k in range(0, len(listed), 50)]),
+            pool.imap(picture_candidates, sorted(shapes.PICTURES)),
+            pool.imap(listed_candidates, [stacks[k:k + 50] for k in range(0, len(stacks), 50)]))
+        for part in parts:
+            for key, c in part:
+                cands.setdefault(key, c)
     return list(cands.values())
 
 
@@ -633,7 +662,7 @@ FAMILY_WEIGHT = {
 # Tile-count bands and how many boards to keep in each.  The catalogue
 # spends most of its levels on boards of 100-200 tiles, so most boards
 # are there.
-BANDS = [(30, 44, 10), (45, 59, 12), (60, 74, 12), (75, 89, 12), (90, 104, 12),
+BANDS = [(30, 44, 10), (45, 59, 12), (60, 74, 14), (75, 89, 14), (90, 104, 14),
          (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 164, 14),
          (165, 179, 10), (180, 204, 6)]
 
@@ -693,6 +722,8 @@ def picture_quality(c):
     a top layer big enough to offer a choice from the first tap."""
     layers = c['layers']
     st = c['stats']
+    if len(layers) > 4 and st['T'] <= boards.BIG_OUTLINE:
+        return -9.0                              # five layers only where the tiles need them
     vis = boards.visible_shares(layers)
     if vis[-1] > 0.8:
         return -9.0
@@ -782,7 +813,7 @@ def select_maps(cands):
                         continue
                     T = c['stats']['T']
                     if is_picture(c):
-                        if fam_total.get(f, 0) >= 2 + relax // 2:    # a picture at most twice
+                        if fam_total.get(f, 0) >= 1 + (relax >= 2):  # a picture once, twice at need
                             continue
                     else:
                         if fam_total.get(f, 0) >= 6 + 2 * relax:

@@ -30,8 +30,12 @@ export SOURCE_DATE_EPOCH=$stamp
 
 publish() { # rid folder
   # One at a time: the publishes of several systems share the project's restore output.
-  dotnet publish "$project" -nologo -c Release -r "$1" --self-contained true \
-    -p:PublishReadyToRun=true -o "$2" >"$work/publish-$1.log" 2>&1 \
+  # Only the framework is trimmed (TrimMode=partial): the saved game's XML serializer, the settings' JSON
+  # serializer and the engine's calls by method name reflect over the game's own types, which stay whole;
+  # the trimmer cannot follow reflection, hence its warnings are off and JSON's reflection stays on.
+  dotnet publish "$project" -nologo -c Release -r "$1" --self-contained true -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
+    -p:JsonSerializerIsReflectionEnabledByDefault=true -o "$2" >"$work/publish-$1.log" 2>&1 \
     || { cat "$work/publish-$1.log" >&2; echo "publish for $1 failed" >&2; exit 1; }
   # The player starts "quarvel", not the host project's name; the program finds its .dll by the name built into it.
   if [[ $1 == win-* ]]; then mv "$2/Quarvel.Desktop.exe" "$2/Quarvel.exe"; else mv "$2/Quarvel.Desktop" "$2/quarvel"; fi
@@ -39,7 +43,7 @@ publish() { # rid folder
 }
 
 tarball() { # folder-name archive
-  tar -C "$work" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$1" | gzip -9n >"$2"
+  tar -C "$work" --sort=name --owner=0 --group=0 --numeric-owner --mode=u+rwX,go+rX,go-w --mtime="@$stamp" -cf - "$1" | gzip -6n >"$2"
 }
 
 zipball() { # folder-name archive
@@ -52,9 +56,22 @@ zipball() { # folder-name archive
   fi
 }
 
+manual() { # program: the manual page, its options taken from the program's own --help
+  printf '.TH QUARVEL 6 "%s" "Quarvel %s" "Games"\n' "$(date -u -d "@$stamp" +%Y-%m-%d)" "$version"
+  printf '.SH NAME\nquarvel \\- calm tile-matching puzzle\n'
+  printf '.SH SYNOPSIS\n.B quarvel\n[\\fIoptions\\fR]\n'
+  printf '.SH DESCRIPTION\nEach level is a layered board of icon tiles. Click a free tile (one nothing covers) to send it\n'
+  printf 'to a tray of seven places; three alike clear. Z, H and S are the boosters, Esc opens the settings.\n'
+  printf '.SH OPTIONS\n.nf\n'
+  "$1" --help | tail -n +2 | sed -e 's/\\/\\\\/g' -e 's/-/\\-/g'
+  printf '.fi\n.SH FILES\n.TP\n.I ~/.local/share/quarvel/\n'
+  printf 'the saved game and settings (settings.json) and the local event logs; under $XDG_DATA_HOME when it is set\n'
+}
+
 debian() { # publish-folder package
   local root="$work/deb" lib=/usr/lib/quarvel
-  mkdir -p "$root/DEBIAN" "$root$lib" "$root/usr/bin" "$root/usr/share/applications" "$root/usr/share/doc/quarvel"
+  mkdir -p "$root/DEBIAN" "$root$lib" "$root/usr/bin" "$root/usr/share/applications" "$root/usr/share/doc/quarvel" \
+    "$root/usr/share/man/man6"
   cp -a "$1/." "$root$lib/"
   rm "$root$lib/CREDITS.md"
   ln -s "../lib/quarvel/quarvel" "$root/usr/bin/quarvel"
@@ -62,6 +79,11 @@ debian() { # publish-folder package
   cp -r "$here/icons" "$root/usr/share/"
   { printf 'Quarvel %s\n\nThe game is original work of its developers. Its art, sound and fonts and their licences:\n\n' "$version"
     cat CREDITS.md; } >"$root/usr/share/doc/quarvel/copyright"
+  manual "$1/quarvel" | gzip -9n >"$root/usr/share/man/man6/quarvel.6.gz"
+  local maintainer
+  maintainer=$(sed -n 's/^Maintainer: //p' "$here/control")
+  printf 'quarvel (%s) stable; urgency=medium\n\n  * Release %s.\n\n -- %s  %s\n' \
+    "$version" "$version" "$maintainer" "$(LC_ALL=C date -u -R -d "@$stamp")" | gzip -9n >"$root/usr/share/doc/quarvel/changelog.gz"
   find "$root" -type d -exec chmod 755 {} +
   find "$root" -type f -exec chmod 644 {} +
   chmod 755 "$root$lib/quarvel" "$root$lib/createdump"
@@ -69,7 +91,8 @@ debian() { # publish-folder package
   size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
   sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" "$here/control" >"$root/DEBIAN/control"
   find "$root" -exec touch -h -d "@$stamp" {} +
-  dpkg-deb --root-owner-group -Zxz --build "$root" "$2" >/dev/null
+  # xz at level 2: nearly as small as the default level in a fifth of the time.
+  dpkg-deb --root-owner-group -Zxz -z2 --build "$root" "$2" >/dev/null
 }
 
 for rid in "${rids[@]}"; do

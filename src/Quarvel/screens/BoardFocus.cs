@@ -10,8 +10,9 @@ namespace Quarvel.Screens;
 /// The keyboard on the board. The arrow keys move a focus ring between the tiles that can be picked, to the nearest
 /// one in that direction (see <see cref="FocusNavigator"/>); at the edge of the board it stays. Enter or Space picks
 /// the focused tile. The focus rests only on a free tile: when its tile leaves or is covered it moves on to the
-/// nearest free one. A mouse move hides the ring until the next arrow key, which shows it again (on the tile under the
-/// pointer, or where it was) without moving it. The keys rest while a dialog, an advert or an end panel is in front.
+/// nearest free one (in the tutorial, to the tile the hand shows). A mouse move hides the ring until the next arrow
+/// key, which shows it again (on the tile under the pointer, or where it was) without moving it. The keys rest while
+/// a dialog, an advert or an end panel is in front.
 /// </summary>
 public sealed class BoardFocus : Component
 {
@@ -38,7 +39,7 @@ public sealed class BoardFocus : Component
         KeepFocus();
         if (!PlayKeys.Free || UiPlay.Win.GameObject.ActiveSelf || UiPlay.Lose.GameObject.ActiveSelf || UiPlay.LevelNotice.GameObject.ActiveSelf) return;
 
-        if (Direction() is Vector2 direction)
+        if (FocusKeys.Direction() is Vector2 direction)
         {
             if (!_shown) Wake();
             else if (_focus != null)
@@ -47,7 +48,7 @@ public sealed class BoardFocus : Component
                 if (next >= 0) SetFocus(_free[next]);
             }
         }
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        else if (FocusKeys.Confirm)
         {
             // With no ring in sight the key shows it first, so no tile is picked unseen.
             if (!_shown || _focus == null) Wake();
@@ -71,15 +72,6 @@ public sealed class BoardFocus : Component
         if (_focus != null) _focus.Button.Focused = show;
         if (show) Ring.Show(_focus!.RectTransform);
         else if (Ring.Target != null) Ring.Hide();
-    }
-
-    private static Vector2? Direction()
-    {
-        if (Input.GetKeyDown(Key.Left)) return new Vector2(-1, 0);
-        if (Input.GetKeyDown(Key.Right)) return new Vector2(1, 0);
-        if (Input.GetKeyDown(Key.Up)) return new Vector2(0, 1);
-        if (Input.GetKeyDown(Key.Down)) return new Vector2(0, -1);
-        return null;
     }
 
     private ReadOnlySpan<Vector2> Places => CollectionsMarshal.AsSpan(_places);
@@ -119,12 +111,17 @@ public sealed class BoardFocus : Component
     {
         if (_focus != null && _free.Contains(_focus)) return;
         if (_focus == null && !_shown) return;
+        if (HandTile() is { } taught)
+        {
+            SetFocus(taught);
+            return;
+        }
         int next = FocusNavigator.Closest(Places, _lastPlace);
         SetFocus(next >= 0 ? _free[next] : null);
     }
 
     // Shows the ring: on the free tile under the pointer (where the player is looking), else where the focus was,
-    // else on the first free tile in reading order (the top row, from the left).
+    // else on the tutorial hand's tile, else on the first free tile in reading order (the top row, from the left).
     private void Wake()
     {
         _shown = true;
@@ -135,8 +132,21 @@ public sealed class BoardFocus : Component
             return;
         }
         if (_focus != null && _free.Contains(_focus)) return;
+        if (HandTile() is { } taught)
+        {
+            SetFocus(taught);
+            return;
+        }
         int first = FocusNavigator.Step(Places, -1, forward: true, ROW_HEIGHT);
         SetFocus(first >= 0 ? _free[first] : null);
+    }
+
+    // While the tutorial runs, the tile its hand points at is where the keyboard starts too.
+    private TileItem? HandTile()
+    {
+        if (!PlayController.Hand.GameObject.ActiveSelf) return null;
+        var tile = PlayController.GetAvailTutTile();
+        return tile != null && _free.Contains(tile) ? tile : null;
     }
 
     private void SetFocus(TileItem? tile)

@@ -23,6 +23,10 @@ public sealed class DialogLevels : Popup
     public Button ButtonClose = null!;
     public Text TextLevel = null!;
     public Text TextChapter = null!;
+
+    /// <summary>Moves the page of levels with a drag or the wheel.</summary>
+    public ChapterPager? Pager;
+
     private int _chapter;
 
     /// <summary>The chapter on the page, from 0.</summary>
@@ -31,8 +35,8 @@ public sealed class DialogLevels : Popup
     protected override void Start()
     {
         ButtonClose.OnClick.AddListener(Hide);
-        ButtonBack.OnClick.AddListener(PreviousChapter);
-        ButtonNext.OnClick.AddListener(NextChapter);
+        ButtonBack.OnClick.AddListener(() => TurnPage(-1));
+        ButtonNext.OnClick.AddListener(() => TurnPage(1));
     }
 
     public override void Show()
@@ -43,6 +47,7 @@ public sealed class DialogLevels : Popup
         TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
+        Pager?.Settle();
     }
 
     /// <summary>The highest open level when it is on the page, so Enter plays on from where the player is.</summary>
@@ -64,9 +69,15 @@ public sealed class DialogLevels : Popup
         // The end buttons stay tappable; they only look disabled, and their taps do nothing.
         SetOpacity(ButtonNext, chapter == LAST_CHAPTER ? 0.2f : 1f);
         SetOpacity(ButtonBack, chapter == 0 ? 0.2f : 1f);
-        for (int i = 0; i < levelItems.Length; i++)
+        Fill(levelItems, chapter);
+    }
+
+    /// <summary>Shows chapter <paramref name="chapter"/>'s levels on a page of items; levels past the last are hidden.</summary>
+    public static void Fill(LevelItem[] items, int chapter)
+    {
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = levelItems[i];
+            var item = items[i];
             int level = i + LEVELS_PER_CHAPTER * chapter;
             if (level >= LevelController.MAX_LEVEL)
             {
@@ -78,14 +89,16 @@ public sealed class DialogLevels : Popup
         }
     }
 
-    private void PreviousChapter()
+    /// <summary>
+    /// The next (1) or previous (-1) chapter, by a button, a drag or the wheel; nothing past either end. The new
+    /// page glides in from that side.
+    /// </summary>
+    public void TurnPage(int step)
     {
-        if (_chapter > 0) SetChapter(_chapter - 1);
-    }
-
-    private void NextChapter()
-    {
-        if (_chapter < LAST_CHAPTER) SetChapter(_chapter + 1);
+        int chapter = _chapter + Math.Sign(step);
+        if (chapter < 0 || chapter > LAST_CHAPTER) return;
+        SetChapter(chapter);
+        Pager?.EnterFrom(step);
     }
 
     private static void SetOpacity(Button button, float alpha)
@@ -104,6 +117,12 @@ public sealed class DialogLevels : Popup
         popup.ButtonNext = view.ButtonNext;
         popup.TextChapter = view.TextChapter;
         popup.levelItems = Array.ConvertAll(view.Items, LevelItem.Attach);
+        var pager = view.Grid.GameObject.AddComponent<ChapterPager>();
+        pager.Levels = popup;
+        pager.Page = view.Page;
+        pager.Peek = view.Peek;
+        pager.PeekItems = Array.ConvertAll(view.PeekItems, LevelItem.Attach);
+        popup.Pager = pager;
         view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
         return view.Root.GameObject;
     });

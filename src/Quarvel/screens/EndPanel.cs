@@ -41,4 +41,7 @@ public abstract class EndPanel : Component
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>The button Enter presses when the keyboard's ring is not on another one.</summary>
+    public abstract Button MainButton { get; }
 }

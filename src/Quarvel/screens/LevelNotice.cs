@@ -43,10 +43,6 @@ public sealed class LevelNotice : EndPanel
         PlayController.StartGame();
     }
 
-    protected override void Update()
-    {
-        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
-        // The retry may build a board; the board's own keys must not pick a tile on it in the same frame.
-        if (ButtonRetry.Press()) PlayKeys.Take();
-    }
+    /// <summary>Enter or Space: try again.</summary>
+    public override Button MainButton => ButtonRetry;
 }

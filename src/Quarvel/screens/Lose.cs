@@ -54,10 +54,6 @@ public sealed class Lose : EndPanel
         Preference.Instance.DataGame.NumRevive += 1;
     }
 
-    protected override void Update()
-    {
-        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
-        // The key starts a fresh board; the board's own keys must not pick a tile on it in the same frame.
-        if (ButtonReplay.Press()) PlayKeys.Take();
-    }
+    /// <summary>Enter or Space: replay.</summary>
+    public override Button MainButton => ButtonReplay;
 }

@@ -8,6 +8,7 @@ namespace Quarvel.Screens;
 /// <summary>
 /// A horizontal pager of five screen-wide pages. The scroll view it sits on moves the panel during a drag and
 /// passes the drag on; when the finger lifts, a long enough swipe turns one page and the panel glides there.
+/// The mouse wheel over it turns a page a notch.
 /// </summary>
 public sealed class MySnapScroll : Component
 {
@@ -55,11 +56,22 @@ public sealed class MySnapScroll : Component
     protected override void Update()
     {
         if (IsDragging || _tabsPos.Length == 0) return;
+        // The wheel over the pager turns a page a notch: towards the player is the next page.
+        float wheel = Input.ScrollDelta;
+        if (wheel != 0f && IsUnderPointer())
+            MinTabIndex = wheel < 0 ? Math.Min(MinTabIndex + 1, 4) : Math.Max(MinTabIndex - 1, 0);
         // The page index runs to 4 whatever the number of pages; a shorter pager stops at its last page.
         float target = -_tabsPos[Math.Clamp(MinTabIndex, 0, _tabsPos.Length - 1)];
         float t = Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
         var p = ContentPanel.AnchoredPosition;
         ContentPanel.AnchoredPosition = new Vector2(p.X + (target - p.X) * t, p.Y);
+    }
+
+    private bool IsUnderPointer()
+    {
+        for (var t = EventSystem.PointerTarget?.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t, Transform)) return true;
+        return false;
     }
 
     public void StartDrag(PointerEventData eventData)

@@ -180,6 +180,7 @@ public static class PlayStage
         focus.PlayController = play;
         focus.UiPlay = ui;
         focus.Ring = ring;
+        controllerGo.AddComponent<PanelFocus>().UiPlay = ui;
     }
 
     private static Hand BuildHand(Transform canvas)

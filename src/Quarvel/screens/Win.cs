@@ -58,11 +58,6 @@ public sealed class Win : EndPanel
         PlayController.StartGame();
     }
 
-    // Enter or Space takes the next level, as the big button does.
-    protected override void Update()
-    {
-        if (!PlayKeys.Free || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) return;
-        // The key starts a fresh board; the board's own keys must not pick a tile on it in the same frame.
-        if (ButtonNext.Press()) PlayKeys.Take();
-    }
+    /// <summary>Enter or Space: the next level.</summary>
+    public override Button MainButton => ButtonNext;
 }

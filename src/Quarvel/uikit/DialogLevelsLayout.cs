@@ -38,16 +38,18 @@ public static class DialogLevelsLayout
 
         var inset = UiFactory.Sliced("Grid", group, "panel", new Vector2(800, 1040), new Vector2(0, -130));
         inset.Color = new Color(0.93f, 0.89f, 0.83f, 1f);
-        inset.RaycastTarget = false;
+        // The grid catches the drags that turn the page, and clips the page while it slides.
+        inset.GameObject.AddComponent<RectMask2D>();
+        var page = UiFactory.Node("Page", inset.Transform, new Vector2(800, 1040));
 
         var face = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_FACE);
         var hover = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.TILE_HOVER);
-        var items = new LevelItemView[tiles];
-        for (int i = 0; i < tiles; i++)
-        {
-            var position = new Vector2(-270 + 180 * (i % COLUMNS), 400 - 200 * (i / COLUMNS));
-            items[i] = Item(inset.Transform, i, position, face, hover);
-        }
+        var items = Grid(page, tiles, face, hover);
+        // The neighbouring chapter, seen beside the page while it is dragged or glides in; it takes no taps.
+        var peek = UiFactory.Node("Peek", inset.Transform, new Vector2(800, 1040));
+        peek.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var peekItems = Grid(peek, tiles, face, hover);
+        peek.GameObject.SetActive(false);
 
         return new DialogLevelsView
         {
@@ -60,7 +62,22 @@ public static class DialogLevelsLayout
             ButtonNext = next,
             TextChapter = chapter,
             Items = items,
+            Grid = inset,
+            Page = page,
+            Peek = peek,
+            PeekItems = peekItems,
         };
+    }
+
+    private static LevelItemView[] Grid(Transform page, int tiles, Sprite? face, Sprite? hover)
+    {
+        var items = new LevelItemView[tiles];
+        for (int i = 0; i < tiles; i++)
+        {
+            var position = new Vector2(-270 + 180 * (i % COLUMNS), 400 - 200 * (i / COLUMNS));
+            items[i] = Item(page, i, position, face, hover);
+        }
+        return items;
     }
 
     // A tile with the level's number. The current level has a golden rim and a glow behind it; done and locked

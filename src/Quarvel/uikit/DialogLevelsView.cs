@@ -11,4 +11,15 @@ public sealed class DialogLevelsView : PanelView
     public required Button ButtonNext { get; init; }
     public required Text TextChapter { get; init; }
     public required LevelItemView[] Items { get; init; }
+
+    /// <summary>The grid's frame, which clips the page and catches the drags that turn it.</summary>
+    public required Image Grid { get; init; }
+
+    /// <summary>The page that holds the level tiles and moves while it is dragged.</summary>
+    public required RectTransform Page { get; init; }
+
+    /// <summary>The neighbouring chapter's page, shown beside the moving page.</summary>
+    public required RectTransform Peek { get; init; }
+
+    public required LevelItemView[] PeekItems { get; init; }
 }

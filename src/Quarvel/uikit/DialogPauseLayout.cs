@@ -6,7 +6,7 @@ namespace Quarvel.UiKit;
 
 /// <summary>
 /// Builds the settings dialog: three round switches with their names, the language button and its chooser, replay,
-/// levels, rate and continue, on the common dialog frame.
+/// levels, rate and continue, and a legend of the keys, on the common dialog frame.
 /// </summary>
 public static class DialogPauseLayout
 {
@@ -14,29 +14,32 @@ public static class DialogPauseLayout
     public static DialogPauseView Build(Transform parent, IReadOnlyList<string> languageNames)
     {
         var root = UiFactory.Fill("DialogPause", parent);
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1320), 700, "settings_title", "Settings", out var backdrop);
+        var group = UiFactory.DialogFrame(root, new Vector2(880, 1550), 700, "settings_title", "Settings", out var backdrop);
 
-        var close = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 595));
+        var close = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 710));
 
         // The three switches, each with its name underneath.
         var sound = Switch(group, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", "Sound", out var soundOn, out var soundOff);
         var vibrate = Switch(group, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", "Vibration", out var vibOn, out var vibOff);
         var dark = Switch(group, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", "Dark Mode", out var darkOn, out var darkOff);
 
-        var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 190));
+        var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 305));
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
         rule.RaycastTarget = false;
 
-        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language", "Language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 130)), "language");
-        var language = UiFactory.PillButton("ButtonLANG", group, "blue", new Vector2(600, 130), new Vector2(0, 25), "ENGLISH", out var currentLanguage, 52);
+        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language", "Language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 245)), "language");
+        var language = UiFactory.PillButton("ButtonLANG", group, "blue", new Vector2(600, 130), new Vector2(0, 140), "ENGLISH", out var currentLanguage, 52);
         FitLabelBesideGlyph(currentLanguage, language, "globe", 600, 130);
 
-        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -145), 380, "replay", "Replay");
-        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -145), 380, "levels", "Levels");
-        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -305), 600, "rate", "Rate Us");
-        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -490), Loc.Text("continue", "Continue"), out var resumeLabel, 60);
+        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -30), 380, "replay", "Replay");
+        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -30), 380, "levels", "Levels");
+        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -190), 600, "rate", "Rate Us");
+        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -375), Loc.Text("continue", "Continue"), out var resumeLabel, 60);
         Loc.Bind(resumeLabel, "continue");
         FitLabelBesideGlyph(resumeLabel, resume, "play", 600, 150);
+
+        // The keys, under a rule of their own at the foot of the panel.
+        KeyLegend.Build(group, -480);
 
         var chooser = BuildChooser(root, languageNames, out var languageButtons);
 
@@ -70,7 +73,7 @@ public static class DialogPauseLayout
     private static Button Switch(Transform group, string name, string color, string glyph, string glyphOff, float x, string key, string english, out GameObject on, out GameObject off)
     {
         const float d = 180;
-        const float y = 400;
+        const float y = 515;
         var face = UiFactory.Image(name, group, "button_round_" + color, new Vector2(d, d), new Vector2(x, y));
         var button = face.GameObject.AddComponent<Button>();
         face.GameObject.AddComponent<AdditionButton>();

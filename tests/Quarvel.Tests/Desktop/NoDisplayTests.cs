@@ -4,34 +4,48 @@ namespace Quarvel.Tests.Desktop;
 
 /// <summary>
 /// The desktop game started where no window can open: one plain line, exit code 1, and the data folder left
-/// exactly as it was. Runs the real program in a child process, with no display.
+/// exactly as it was. Runs the real program in a child process: with no display, with one that cannot be
+/// reached, and on a virtual display whose OpenGL cannot start (where xvfb-run is installed).
 /// </summary>
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "quarvel-nodisplay-" + Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string?> Displays => new() { null, ":12345" };
+    private const string Virtual = "xvfb";
+
+    /// <summary>DISPLAY (null: unset; "xvfb": a virtual display), one more variable, and what the line must name.</summary>
+    public static TheoryData<string?, string?, string> Displays => new()
+    {
+        { null, null, "no display" },
+        { ":12345", null, "cannot be reached" },
+        { Virtual, "MESA_GL_VERSION_OVERRIDE=2.1", "OpenGL 3.3 cannot be started" },
+        { Virtual, "GALLIUM_DRIVER=none-such", "offers no OpenGL" },
+    };
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public async Task Without_a_display_the_game_says_what_it_needs_and_exits_with_1_touching_nothing(string? display)
+    public async Task Without_a_window_the_game_says_what_it_needs_and_exits_with_1_touching_nothing(string? display, string? variable, string named)
     {
+        // A plain clone needs only the .NET SDK: without xvfb-run the OpenGL cases have nothing to run on.
+        if (display == Virtual && !OnPath("xvfb-run")) return;
         Directory.CreateDirectory(_dataDir);
         var settings = Path.Combine(_dataDir, "settings.json");
         File.WriteAllText(settings, "{\"Quarvel\": \"kept as it is\"}");
         File.WriteAllText(settings + ".tmp", "an unfinished write, left for the next real start");
 
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(display == Virtual ? "xvfb-run" : "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (display == Virtual) foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(arg);
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quarvel.Desktop.dll"), "--data-dir", _dataDir, "--language", "German" })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
+        else if (display != Virtual) start.Environment["DISPLAY"] = display;
+        if (variable != null) start.Environment[variable[..variable.IndexOf('=')]] = variable[(variable.IndexOf('=') + 1)..];
 
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
@@ -44,10 +58,14 @@ public sealed class NoDisplayTests : IDisposable
         Assert.Equal("", output);
         var line = Assert.Single(lines);
         Assert.StartsWith("Quarvel cannot open its window: ", line);
+        Assert.Contains(named, line);
         Assert.Contains("xvfb-run", line);
         Assert.Equal(["settings.json", "settings.json.tmp"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());
         Assert.Equal("{\"Quarvel\": \"kept as it is\"}", File.ReadAllText(settings));
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, program)));
 
     public void Dispose()
     {

@@ -190,4 +190,56 @@ public sealed class BoardFocusTests : FullGameTest
         Assert.False(Play.UiPlay.Win.GameObject.ActiveSelf);
         Assert.Empty(Play.ListPickTiles);
     }
+
+    [Fact]
+    public void In_the_tutorial_the_ring_follows_the_hand_and_the_whole_level_is_played_with_enter()
+    {
+        StartAt(0, tutorialDone: false);
+        Host.PressKey(Key.Down);
+        Assert.Same(Play.GetAvailTutTile(), Focus.Focused);
+
+        Host.PressKey(Key.Enter);
+        Assert.Single(Play.ListPickTiles);
+        Host.StepSeconds(0.4f);
+        Assert.Same(Play.GetAvailTutTile(), Focus.Focused);
+
+        // Three kinds can never fill the tray: Enter alone, again and again, clears the board.
+        for (int guard = 0; guard < 60 && !Play.UiPlay.Win.GameObject.ActiveSelf; guard++)
+        {
+            Host.PressKey(Key.Enter);
+            Host.Step(10);
+        }
+        Assert.True(Play.UiPlay.Win.GameObject.ActiveSelf);
+        Assert.True(Data.TutDone);
+    }
+
+    [Fact]
+    public void On_the_lose_panel_tab_reaches_revive_and_enter_with_no_ring_in_sight_replays()
+    {
+        StartAt(1);
+        var tiles = Play.GetAllFreePickTile();
+        for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i); // nine kinds: seven picks fill the tray
+        for (int i = 0; i < 8; i++) Host.PressKey(Key.Enter);
+        var lose = Play.UiPlay.Lose;
+        Assert.True(lose.GameObject.ActiveSelf);
+        Host.StepSeconds(0.3f);
+        var panel = EngineObject.FindObjectOfType<PanelFocus>()!;
+
+        Host.PressKey(Key.Tab);
+        Assert.Same(lose.ButtonReplay, panel.Focused);
+        Host.PressKey(Key.Tab);
+        Assert.Same(lose.ButtonRevive, panel.Focused);
+        Host.PressKey(Key.Enter);
+        Assert.True(Network.Card?.Rewarded, "the revive asks for its advert");
+        Network.Card!.Close();
+        Host.Step(2);
+
+        Host.MovePointer(new System.Numerics.Vector2(5, 5));
+        Host.Step();
+        Assert.Null(panel.Focused);
+        Host.PressKey(Key.Enter); // no ring: Enter replays, as it always has
+        Assert.False(lose.GameObject.ActiveSelf);
+        Assert.Empty(Play.ListPickTiles);
+        Assert.Equal(PlayController.GameStatus.PLAYING, Play.MGameStatus);
+    }
 }

@@ -151,4 +151,99 @@ public sealed class LevelSelectTests : FullGameTest
         // Kept in the record only; the store hears of it at the next pause.
         Assert.DoesNotContain($"<CurrentLevel>{index}<", SettingsStore.GetString(Preference.Instance.DATA));
     }
+
+    // A drag across the grid: dx layout units over the given frames, then (optionally) held still before the release.
+    private void DragGrid(DialogLevels levels, float dx, int frames, int holdFrames = 0)
+    {
+        Pull(levels, dx, frames);
+        Host.Step(holdFrames);
+        Input.ReleasePointer();
+        Host.Step();
+    }
+
+    // Presses on the grid, low on it where a level tile is, and moves the pointer dx layout units sideways.
+    private void Pull(DialogLevels levels, float dx, int frames)
+    {
+        var start = HeadlessHost.ScreenCenterOf(levels.Pager!.GameObject) + new System.Numerics.Vector2(0, -430);
+        Host.MovePointer(start);
+        Input.PressPointer();
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.MovePointer(start + new System.Numerics.Vector2(dx * i / frames, 0));
+            Host.Step();
+        }
+    }
+
+    // Chapters from 1 as the player sees them. 800-unit pages: a quarter of one is 200 units.
+    [Theory]
+    [InlineData(3, -300, 30, 0, 4)]   // pulled past a quarter: the next chapter
+    [InlineData(3, 300, 30, 0, 2)]
+    [InlineData(3, -150, 30, 0, 3)]   // short and slow: springs back
+    [InlineData(3, -150, 3, 0, 4)]    // short but flicked
+    [InlineData(3, 150, 3, 0, 2)]
+    [InlineData(3, -150, 3, 20, 3)]   // flicked, then held still: no flick
+    [InlineData(1, 400, 10, 0, 1)]    // no chapter before the first
+    public void The_page_follows_a_drag_and_turns_on_a_long_pull_or_a_flick(int chapter, float dx, int frames, int hold, int expected)
+    {
+        StartAt(1, unlocked: (chapter - 1) * 20);
+        var levels = Open();
+        DragGrid(levels, dx, frames, hold);
+        Assert.Equal(expected - 1, levels.Chapter);
+        Assert.Equal($"Chapter {expected}", levels.TextChapter.Content);
+        Host.StepSeconds(1f);
+        Assert.Equal(0f, levels.Pager!.Offset);
+        Assert.True(levels.GameObject.ActiveSelf);
+        Assert.Empty(Play.ListPickTiles); // a drag that starts on a level tile is no tap on it
+        Assert.Equal(1, Data.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_page_moves_with_the_finger_gives_little_past_the_first_chapter_and_the_new_page_glides_in()
+    {
+        StartAt(1, unlocked: 45);
+        var levels = Open();
+        var pager = levels.Pager!;
+        Pull(levels, -300, 10);
+        Assert.Equal(-300f, pager.Offset, 0.01f);
+        // The next chapter waits beside it, on the right, and takes no taps.
+        Assert.True(pager.Peek!.GameObject.ActiveSelf);
+        Assert.Equal(500f, pager.Peek.AnchoredPosition.X, 0.01f);
+        Assert.Equal("61", pager.PeekItems[0].TextLevel.Content);
+        Assert.Null(EventSystem.Raycast(HeadlessHost.ScreenCenterOf(pager.PeekItems[0].Button.GameObject))?.GetComponentInParent<LevelItem>());
+        Host.Step(30);
+        Assert.Equal(-300f, pager.Offset, 0.01f); // held: it waits for the finger
+        Input.ReleasePointer();
+        Host.Step();
+        Assert.Equal(3, levels.Chapter);
+        Assert.InRange(pager.Offset, 350f, 500f); // the new page comes in from the right
+        Host.StepSeconds(0.1f);
+        Assert.InRange(pager.Offset, 50f, 300f);
+
+        levels.SetChapter(0);
+        Host.StepSeconds(1f);
+        Pull(levels, 300, 30);
+        Assert.InRange(pager.Offset, 0.9f * 300f * ChapterPager.EDGE_GIVE, 300f * ChapterPager.EDGE_GIVE);
+        Assert.False(pager.Peek.GameObject.ActiveSelf); // nothing before the first chapter
+        Input.ReleasePointer();
+        Host.Step();
+        Assert.Equal(0, levels.Chapter);
+    }
+
+    [Fact]
+    public void The_wheel_turns_a_chapter_a_notch_and_stops_at_the_ends()
+    {
+        StartAt(1, unlocked: 25);
+        var levels = Open();
+        Host.MovePointer(HeadlessHost.ScreenCenterOf(levels.Pager!.GameObject));
+        Host.Step();
+        Host.Scroll(-1f); // towards the player: on through the chapters
+        Assert.Equal(2, levels.Chapter);
+        Host.Scroll(-0.5f); // half a notch from a touchpad waits for the other half
+        Assert.Equal(2, levels.Chapter);
+        Host.Scroll(-0.5f);
+        Assert.Equal(3, levels.Chapter);
+        for (int i = 0; i < 5; i++) Host.Scroll(1f);
+        Assert.Equal(0, levels.Chapter);
+    }
 }

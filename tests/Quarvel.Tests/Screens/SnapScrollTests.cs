@@ -149,4 +149,23 @@ public sealed class SnapScrollTests : EngineTest
         Assert.Equal(4, _snap.MinTabIndex);
         Assert.Equal(new Vector2(-2160f, 25f), _panel.AnchoredPosition);
     }
+
+    [Fact]
+    public void The_wheel_over_the_pager_turns_a_page_a_notch_within_0_to_4()
+    {
+        Host.MovePointer(new Vector2(540, 900));
+        Host.Step();
+        Host.Scroll(-1f);
+        Assert.Equal(3, _snap.MinTabIndex);
+        Host.Scroll(-1f);
+        Host.Scroll(-1f);
+        Assert.Equal(4, _snap.MinTabIndex);
+        for (int i = 0; i < 6; i++) Host.Scroll(1f);
+        Assert.Equal(0, _snap.MinTabIndex);
+        Assert.Equal(0, _calls); // the callback belongs to drags
+
+        Input.SetPointer(new Vector2(540, 900), present: false); // the pointer left the window
+        Host.Scroll(-1f);
+        Assert.Equal(0, _snap.MinTabIndex);
+    }
 }

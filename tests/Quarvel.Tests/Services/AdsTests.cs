@@ -100,6 +100,34 @@ public sealed class AdsTests : GameTest
         Assert.InRange(Ads.TimeWatchAds - before, 1.9f, 2.1f);
     }
 
+    [Fact]
+    public void An_advert_on_screen_keeps_its_countdown_and_the_game_its_clock_while_the_window_is_away()
+    {
+        BootWithAdsReady();
+        Ads.ShowInterstitial();
+        var card = Network.Card!;
+        Host.StepSeconds(0.2f);
+        Assert.False(card.CanClose);
+        double clock = Time.UnscaledTime;
+        int heard = Host.Audio.OneShots.Count;
+        GameController.AudioController.PlayOneShot(Quarvel.Effects.DATA_RESOURCES.AUDIO.EFFECT_BUTTON);
+        Assert.Equal(heard + 1, Host.Audio.OneShots.Count);
+
+        Host.Pause(); // minimised with the advert up: its close must not be waiting when the player returns
+        Host.StepSeconds(30f);
+        Assert.False(card.CanClose);
+        Assert.Equal(clock, Time.UnscaledTime);
+        Assert.True(Host.Audio.Paused);
+        int sounds = Host.Audio.OneShots.Count;
+        GameController.AudioController.PlayOneShot(Quarvel.Effects.DATA_RESOURCES.AUDIO.EFFECT_BUTTON);
+        Assert.Equal(sounds, Host.Audio.OneShots.Count); // no sound while away, and none saved for later
+
+        Host.Resume();
+        Assert.False(Host.Audio.Paused);
+        Host.StepSeconds(BuildSettings.Current.InterstitialCloseAfterSeconds);
+        Assert.True(card.CanClose);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1080, 2340)]
