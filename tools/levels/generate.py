@@ -659,10 +659,11 @@ FAMILY_WEIGHT = {
 
 # Tile-count bands and how many boards to keep in each.  The catalogue
 # spends most of its levels on boards of 100-200 tiles, so most boards
-# are there.
+# are there.  Above 150 tiles one band: there every picture may appear
+# once (one outline each), and a picture's four-layer board beats its
+# five-layer one of more tiles.
 BANDS = [(30, 44, 10), (45, 59, 12), (60, 74, 14), (75, 89, 14), (90, 104, 14),
-         (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 164, 14),
-         (165, 179, 10), (180, 204, 6)]
+         (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 204, 16)]
 
 
 def quality(c):
