@@ -52,7 +52,7 @@ internal sealed class WindowHabits
     {
         bool fullscreen = IsFullscreen;
         // The rectangle to return to is the last one seen as a plain, visible window.
-        if (!fullscreen && !Raylib.IsWindowMinimized()) _windowed = Current();
+        if (!fullscreen && !Raylib.IsWindowMinimized()) RememberWindowed();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && enter)) return false;
@@ -74,6 +74,15 @@ internal sealed class WindowHabits
     {
         Raylib.ToggleBorderlessWindowed();
         Log.Info(IsFullscreen ? "window: fullscreen" : "window: windowed");
+    }
+
+    // Runs every frame: a new placement only when the window really moved, so a steady frame allocates nothing.
+    private void RememberWindowed()
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (_windowed is { } kept && kept.X == (int)at.X && kept.Y == (int)at.Y && kept.Width == width && kept.Height == height) return;
+        _windowed = Current();
     }
 
     private static WindowPlacement Current()
