@@ -661,10 +661,11 @@ FAMILY_WEIGHT = {
 
 # Tile-count bands and how many boards to keep in each.  The catalogue
 # spends most of its levels on boards of 100-200 tiles, so most boards
-# are there.
+# are there.  Above 150 tiles one band: there every picture may appear
+# once (one outline each), and a picture's four-layer board beats its
+# five-layer one of more tiles.
 BANDS = [(30, 44, 10), (45, 59, 12), (60, 74, 14), (75, 89, 14), (90, 104, 14),
-         (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 164, 14),
-         (165, 179, 10), (180, 204, 6)]
+         (105, 119, 14), (120, 134, 16), (135, 149, 16), (150, 204, 16)]
 
 
 def quality(c):
@@ -1085,7 +1086,7 @@ def allowed(i, st, k, g, la):
         return False
     if i <= EARLY and (st['layers'] > 3 or not 30 <= st['T'] <= 60 or k > 6):
         return False
-    if i <= FALL_FROM and g < 0.95:      # greedy wins at least 90 % of every early entry
+    if i <= FALL_FROM and g < 0.99:      # greedy wins at least 90 % of every early entry
         return False
     if i <= 100:
         return la >= LOOKAHEAD_EARLY and g >= 0.4
