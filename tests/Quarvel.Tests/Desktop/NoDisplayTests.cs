@@ -5,7 +5,9 @@ namespace Quarvel.Tests.Desktop;
 /// <summary>
 /// The desktop game started where no window can open: one plain line, exit code 1, and the data folder left
 /// exactly as it was. Runs the real program in a child process: with no display, with one that cannot be
-/// reached, and on a virtual display whose OpenGL cannot start (where xvfb-run is installed).
+/// reached, and on a virtual display whose OpenGL cannot start (where Xvfb is installed). The test starts that
+/// display itself, with the case's variable (as xvfb-run would pass it on) and a number of the server's own
+/// choosing: xvfb-run's pick of a free number can collide with other runs on a busy machine.
 /// </summary>
 public sealed class NoDisplayTests : IDisposable
 {
@@ -26,25 +28,25 @@ public sealed class NoDisplayTests : IDisposable
     [MemberData(nameof(Displays))]
     public async Task Without_a_window_the_game_says_what_it_needs_and_exits_with_1_touching_nothing(string? display, string? variable, string named)
     {
-        // A plain clone needs only the .NET SDK: without xvfb-run the OpenGL cases have nothing to run on.
-        if (display == Virtual && !OnPath("xvfb-run")) return;
+        // A plain clone needs only the .NET SDK: without Xvfb the OpenGL cases have nothing to run on.
+        if (display == Virtual && !OnPath("Xvfb")) return;
+        using var server = display == Virtual ? VirtualDisplay.Start(variable) : null;
         Directory.CreateDirectory(_dataDir);
         var settings = Path.Combine(_dataDir, "settings.json");
         File.WriteAllText(settings, "{\"Quarvel\": \"kept as it is\"}");
         File.WriteAllText(settings + ".tmp", "an unfinished write, left for the next real start");
 
-        var start = new ProcessStartInfo(display == Virtual ? "xvfb-run" : "dotnet")
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        if (display == Virtual) foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(arg);
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quarvel.Desktop.dll"), "--data-dir", _dataDir, "--language", "German" })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
-        else if (display != Virtual) start.Environment["DISPLAY"] = display;
+        else start.Environment["DISPLAY"] = server?.Name ?? display;
         if (variable != null) start.Environment[variable[..variable.IndexOf('=')]] = variable[(variable.IndexOf('=') + 1)..];
 
         using var game = Process.Start(start)!;
