@@ -74,6 +74,9 @@ internal sealed class DesktopHost
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
 
+    /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
+    internal bool RedrawAlways { get; set; }
+
     /// <summary>The scene drawer, once the window is open.</summary>
     internal SceneDrawer Drawer => _drawer ?? throw new InvalidOperationException("the host has not started");
 

@@ -40,6 +40,12 @@ internal sealed class SceneDrawer
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
     public DrawRecorder? Recorder { get; set; }
 
+    /// <summary>Draws every command of the list as it comes, with none of the savings (the benchmark's yardstick).</summary>
+    public bool Plain { get; set; }
+
+    /// <summary>The atlas level on the GPU, or -1.</summary>
+    public int AtlasLevel => _textures.Atlas.Level;
+
     public SceneDrawer(FontLibrary fonts, AtlasPages atlas)
     {
         _textures = new TextureCache(atlas);
@@ -148,6 +154,7 @@ internal sealed class SceneDrawer
         int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
         // raylib's own scissor call works in screen units; the drawing here is in framebuffer pixels.
         Rlgl.DrawRenderBatchActive();
+        Recorder?.Clip(hasClip);
         Rlgl.Scissor(x0, _renderHeight - (y0 + h), w, h);
     }
 
