@@ -14,6 +14,8 @@ internal static class Program
     private const string Usage = """
         Usage: Quarvel.Perf [--level N] [--runs N] [--rounds N] [--no-publish]
                Quarvel.Perf languages [--runs N] [--no-publish]
+               Quarvel.Perf screens --out DIR
+               Quarvel.Perf compare BEFORE_DIR AFTER_DIR
 
           --level N      the board to measure (default: the catalogue's biggest)
           --runs N       launches of each program, taken in turn (default 5; 15 rounds of every
@@ -28,6 +30,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return Frames(args);
+        if (args.Length == 3 && args[0] == "compare") return PictureCompare.Run(args[1], args[2]);
+        if (args.Length > 0 && args[0] == "screens") return Screens(args);
         int level = 0, runs = 0, rounds = 300;
         bool publish = true, languages = args.Length > 0 && args[0] == "languages";
         for (int i = languages ? 1 : 0; i < args.Length; i++)
@@ -98,6 +102,29 @@ internal static class Program
             return 2;
         }
         return FrameRounds.Run(bare, level, width, height, rounds);
+    }
+
+    // Twelve screens, three window sets, each in a process of its own.
+    private static int Screens(string[] args)
+    {
+        if (args.Length == 5 && args[1] == "--out" && args[3] == "--set")
+        {
+            var root = Programs.FindRoot();
+            var biggest = root == null ? null : BiggestBoard.Find(root);
+            return biggest == null ? 1 : ScreenSet.Run(args[2], args[4], biggest.Value.Level);
+        }
+        if (args.Length != 3 || args[1] != "--out")
+        {
+            Console.Error.Write(Usage);
+            return 2;
+        }
+        foreach (var set in new[] { "small", "large", "tutorial" })
+        {
+            var run = ChildRun.Launch(Environment.ProcessPath!, ["screens", "--out", args[2], "--set", set], reportsFirstFrame: false);
+            if (run == null) return 1;
+        }
+        Console.WriteLine($"twelve screens written to {args[2]}");
+        return 0;
     }
 
     private static int Number(string s) =>

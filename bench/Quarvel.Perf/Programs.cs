@@ -88,7 +88,7 @@ internal sealed class Programs
         return false;
     }
 
-    private static string? FindRoot()
+    public static string? FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Quarvel.sln"))) return dir.FullName;

@@ -77,6 +77,12 @@ internal sealed class DesktopHost
     /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
     internal bool RedrawAlways { get; set; }
 
+    /// <summary>Steps the game a fixed sixtieth of a second a frame, as a screenshot run does, so a tool's pictures repeat.</summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>Writes the next frame's picture to this PNG file (a tool's screenshots), then clears.</summary>
+    internal string? CaptureFile { get; set; }
+
     /// <summary>The scene drawer, once the window is open.</summary>
     internal SceneDrawer Drawer => _drawer ?? throw new InvalidOperationException("the host has not started");
 
@@ -186,7 +192,7 @@ internal sealed class DesktopHost
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;
-        bool screenshot = _options.ScreenshotFile != null;
+        bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
@@ -212,7 +218,12 @@ internal sealed class DesktopHost
         if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
+        if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+        if (CaptureFile != null)
+        {
+            WriteScreenshot(CaptureFile);
+            CaptureFile = null;
+        }
         Raylib.EndDrawing();
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
