@@ -100,12 +100,16 @@ internal static class FrameRounds
                 }
             }
 
+            var (hidden, groupPictures, stillRedraws) = host.Drawer.Savings;
             var (idle, drawing) = IdleSeconds(host);
 
             Print("rounds", rounds);
             Print("quads", capture.Value.Quads);
             Print("lean-quads", capture.Value.LeanQuads);
             Print("lean-background", capture.Value.Background);
+            Print("game-hidden", hidden);
+            Print("group-pictures", groupPictures);
+            Print("still-redraws", stillRedraws);
             foreach (var k in kinds)
             {
                 Print(Key(k) + "-ms", Median.Of(cpu[k]));

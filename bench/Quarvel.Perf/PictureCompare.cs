@@ -6,12 +6,13 @@ namespace Quarvel.Perf;
 /// <summary>
 /// Compares two folders of screenshots pixel by pixel ("compare BEFORE AFTER"): for each picture the largest
 /// difference in any colour channel and how many pixels differ by more than one step, or by more than two. A
-/// difference of one or two steps is rounding (a blend done in another order); more is a different picture.
+/// tile's face, icon and shade are three blends, each rounded to whole steps; a tile drawn from a kept picture of
+/// it rounds them in another order, which moves a channel by up to three steps. More is a different picture.
 /// Exits 0 when no pixel of any picture differs by more than <see cref="Rounding"/> steps.
 /// </summary>
 internal static class PictureCompare
 {
-    public const int Rounding = 2;
+    public const int Rounding = 3;
 
     public static unsafe int Run(string before, string after)
     {
