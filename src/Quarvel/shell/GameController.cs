@@ -103,6 +103,9 @@ public sealed class GameController : BaseController
     /// <summary>The address of the game's page in the app store.</summary>
     public string LinkGame() => BuildSettings.Current.StoreUrl;
 
+    /// <summary>This build has a store page, so the buttons that lead there are shown.</summary>
+    public static bool HasStorePage => BuildSettings.Current.HasStorePage;
+
     public void GameReview() => StartCoroutine(_ReviewGame());
 
     /// <summary>Asks the store review service for its flow and, when it answers without an error, launches it.</summary>

@@ -140,11 +140,16 @@ public sealed class StartupTests : GameTest
     }
 
     [Fact]
-    public void The_store_link_comes_from_the_build_settings()
+    public void The_store_link_comes_from_the_build_settings_and_the_shipped_build_has_none()
     {
         BuildSettings.Current = null!;
         Boot();
-        Assert.Equal("https://quarvel.example/store", GameController.Instance!.LinkGame());
+        Assert.Equal("", GameController.Instance!.LinkGame());
+        Assert.False(GameController.HasStorePage);
+
+        BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.test/quarvel" };
+        Assert.Equal("https://store.test/quarvel", GameController.Instance!.LinkGame());
+        Assert.True(GameController.HasStorePage);
     }
 
     [Fact]
