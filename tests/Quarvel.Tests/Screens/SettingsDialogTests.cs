@@ -137,11 +137,11 @@ public sealed class SettingsDialogTests : FullGameTest
     [Fact]
     public void Rate_opens_the_store_page_and_leaves_the_dialog_open()
     {
-        BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.test/quarvel" };
+        UseStorePage();
         StartAt(1);
         var pause = OpenSettings();
         Host.Click(pause.ButtonRate.GameObject);
-        Assert.Equal(new[] { "https://store.test/quarvel" }, Host.OpenedUrls);
+        Assert.Equal(new[] { StorePage }, Host.OpenedUrls);
         Assert.True(pause.GameObject.ActiveSelf);
     }
 

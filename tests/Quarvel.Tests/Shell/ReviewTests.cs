@@ -11,7 +11,7 @@ public sealed class ReviewTests : GameTest
     [Fact]
     public void The_review_prompt_opens_the_store_page_when_the_player_rates()
     {
-        BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.test/quarvel" };
+        UseStorePage();
         BootToPlay();
         var root = GameController.Instance!;
         root.GameReview();
@@ -28,7 +28,7 @@ public sealed class ReviewTests : GameTest
     [Fact]
     public void The_launch_ends_when_the_prompt_is_closed_and_a_failed_request_shows_nothing()
     {
-        BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.test/quarvel" };
+        UseStorePage();
         BootToPlay();
         var manager = new ReviewManager();
         var request = manager.RequestReviewFlow();
