@@ -114,6 +114,7 @@ internal sealed class DesktopHost
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
+        TextSpecimen.Register();
 
         if (probe.Result is { } missing)
         {

@@ -45,4 +45,7 @@ public static class DATA_RESOURCES
         /// <summary>A language with a script of its own has its font here, named after the language.</summary>
         public const string FOLDER = "Fonts/";
     }
+
+    /// <summary>Where a language written without spaces may break its lines, named after the language.</summary>
+    public const string PHRASES = "Phrases/";
 }
