@@ -116,6 +116,7 @@ internal sealed class DesktopHost
         EngineLoop.Initialize(_platform, backend);
         GameBoot.RegisterScenes();
         RenderGallery.Register();
+        TextSpecimen.Register();
 
         if (probe.Result is { } missing)
         {

@@ -28,8 +28,15 @@ public sealed record BuildSettings
     public string RewardedAdUnitId { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
 
-    /// <summary>The game's page in the app store (the rate button and the review prompt open it).</summary>
+    /// <summary>
+    /// The game's page in the app store (the rate button and the review prompt open it). Empty by default: a build
+    /// without a store page shows neither.
+    /// </summary>
     public string StoreUrl { get; init; } = "";
+
+    /// <summary>The store page is a web address the desktop can open, so the buttons that lead there are shown.</summary>
+    public bool HasStorePage =>
+        Uri.TryCreate(StoreUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Start of a player's picture address on the social network.</summary>
     public string SocialPictureHost { get; init; } = "";

@@ -33,6 +33,8 @@ public sealed class Preference
     {
         if (!SettingsStore.HasKey(DATA))
         {
+            // A new player starts in the device's language when the game speaks it; a stored record keeps its own.
+            DataGame.Language = DeviceLanguage.Current;
             _isLoad = true;
             SaveData();
             return;

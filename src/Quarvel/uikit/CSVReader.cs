@@ -16,7 +16,8 @@ public static class CSVReader
     /// <summary>
     /// The text as a grid indexed [column, row]. Cells a line does not have are null; the grid has one row
     /// more than the text has rows, and that last row is all null. A quoted cell may hold line breaks, as a
-    /// spreadsheet writes them; a quote that never closes is logged and the lines are read one by one.
+    /// spreadsheet writes them. A quote that never closes (or seems to close only where a later row's quoted cell
+    /// opens) is logged and spoils only its own row.
     /// </summary>
     public static string?[,] SplitCsvGrid(string? csvText)
     {
@@ -53,12 +54,16 @@ public static class CSVReader
             var row = new StringBuilder(lines[i].TrimEnd('\r'));
             int j = i + 1;
             bool open = true;
-            for (; j < lines.Length && open; j++)
+            bool closes = true;
+            for (; j < lines.Length && open && closes; j++)
             {
+                // A quote that ends the cell stands before a comma or the line's end; one before anything else
+                // opens a cell of a later row, so the quote on line i never closed.
+                closes = ClosesCleanly(lines[j]);
                 open = EndsInsideQuotes(lines[j], true);
                 row.Append('\n').Append(open ? lines[j].TrimEnd('\r') : lines[j]);
             }
-            if (open)
+            if (open || !closes)
             {
                 Log.Warning($"localization: the quoted cell that starts on line {i + 1} never closes; its lines are read one by one");
                 rows.Add(lines[i]);
@@ -68,6 +73,22 @@ public static class CSVReader
             i = j - 1;
         }
         return rows.ToArray();
+    }
+
+    // Whether a line that starts inside a quoted cell either stays inside it or closes it before a comma or the end.
+    private static bool ClosesCleanly(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] != '"') continue;
+            if (i + 1 < line.Length && line[i + 1] == '"')
+            {
+                i++;
+                continue;
+            }
+            return i + 1 == line.Length || line[i + 1] is ',' or '\r';
+        }
+        return true;
     }
 
     // Whether a line ends inside a quoted cell; <paramref name="inQuotes"/> says whether it starts inside one.

@@ -185,6 +185,7 @@ public sealed class PlayFlowTests : FullGameTest
     [Fact]
     public void The_play_screens_keys_wait_while_a_dialog_or_an_advert_is_in_front()
     {
+        UseStorePage(); // the third level asks for a rating only where there is a store page
         StartAt(2);
         var tiles = Tiles();
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(i / 3);
