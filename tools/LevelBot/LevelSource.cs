@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 
 namespace Quarvel.LevelBot;
 

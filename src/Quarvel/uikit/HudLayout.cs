@@ -75,7 +75,7 @@ public static class HudLayout
         var hint = UiFactory.Sliced("TextTut", canvas, "panel", new Vector2(920, 130), new Vector2(0, -372));
         hint.Color = new Color(1f, 1f, 1f, 0.92f);
         hint.RaycastTarget = false;
-        var label = UiFactory.Label("Hint", hint.Transform, "Tap the tile the hand shows you to move it into the tray.\nThree alike clear!", 38, UiFactory.Ink, new Vector2(860, 110));
+        var label = UiFactory.Label("Hint", hint.Transform, "Tap the tile the hand points to: it moves into the tray.\nThree of a kind clear away!", 38, UiFactory.Ink, new Vector2(860, 110));
         label.LineSpacing = 1.05f;
         Loc.Bind(label, "tut_hint");
         hint.GameObject.SetActive(false);
