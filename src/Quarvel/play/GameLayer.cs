@@ -52,14 +52,9 @@ public sealed class GameLayer : Component
         }
     }
 
-    /// <summary>
-    /// Where a tile at map position <paramref name="p"/> of a layer offset by <paramref name="offset"/> rests within
-    /// the board, in layout units (map units are hundredths of a cell). Tools that play boards without a scene use it too.
-    /// </summary>
-    public static Vector3 CellPlace(Vector3Int p, Vector3Int offset, float cellW = 118f, float cellH = 118f) => new(
-        (p.X / 100f + offset.X / 100f) * cellW,
-        (offset.Y / 100f + p.Y / 100f) * cellH - cellH,
-        0f);
+    /// <summary>Where a tile rests within the board (<see cref="CellGeometry.Place"/>).</summary>
+    public static Vector3 CellPlace(Vector3Int p, Vector3Int offset, float cellW = CellGeometry.CELL, float cellH = CellGeometry.CELL) =>
+        CellGeometry.Place(p, offset, cellW, cellH);
 
     /// <summary>Puts the layer's tiles that are on the board back into drawing order (after an undo).</summary>
     public void ResortTile()

@@ -27,10 +27,6 @@ public sealed class PlayController : StageController
     /// <summary>Places in the tray.</summary>
     public const int TRAY_SIZE = Board.TRAY_SIZE;
 
-    /// <summary>The fixed deal of the first level: nine each of icons 0, 1 and 2.</summary>
-    public static readonly int[] TUTORIAL_DEAL =
-        [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2, 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2];
-
     private const float TRAY_STEP = 116f;
     private const float TRAY_LEFT = -348f;
     private const float TRAY_Y = 9.5f;
@@ -134,21 +130,8 @@ public sealed class PlayController : StageController
     /// <summary>Deals the icons and builds the layers and tiles of one loaded level.</summary>
     public void SetLevelInfo(LevelInfo levelInfo)
     {
-        var deal = LevelController.RandomListTile(levelInfo);
-        if (levelInfo.Level == 0)
-        {
-            // The fixed deal fits the tutorial's own map only; on any other board part of it would leave icons
-            // that can never make a triple, so the random deal stands.
-            if (deal.Count == TUTORIAL_DEAL.Length)
-            {
-                deal.Clear();
-                deal.AddRange(TUTORIAL_DEAL);
-            }
-            else
-            {
-                Log.Warning($"map {levelInfo.Map} of the first level has {deal.Count} tiles, not {TUTORIAL_DEAL.Length}: it gets a random deal");
-            }
-        }
+        var deal = TileDeal.ForLevel(levelInfo, out var warning);
+        if (warning != null) Log.Warning(warning);
 
         // Checked before anything is built: a deal that does not cover the board exactly leaves icons unmatched.
         int positions = levelInfo.LayerInfos.Sum(static l => l.TilePosition.Count);

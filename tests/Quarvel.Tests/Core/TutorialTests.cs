@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarvel.Core;
 using Quarvel.Play;
 using Quarvel.Tests.Support;
 
@@ -25,10 +26,10 @@ public sealed class TutorialTests : PlayTest
     public void The_first_level_is_dealt_the_fixed_tutorial_deal_every_time()
     {
         StartTutorial();
-        Assert.Equal(PlayController.TUTORIAL_DEAL, BoardTiles().Select(t => t.IconId));
+        Assert.Equal(TileDeal.Tutorial, BoardTiles().Select(t => t.IconId));
         Data.TutDone = true;
         Play.StartGame();
-        Assert.Equal(PlayController.TUTORIAL_DEAL, BoardTiles().Select(t => t.IconId));
+        Assert.Equal(TileDeal.Tutorial, BoardTiles().Select(t => t.IconId));
     }
 
     [Fact]
