@@ -2,6 +2,7 @@ using System.Text;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 using Xunit.Abstractions;
 
@@ -10,7 +11,7 @@ namespace Quarvel.Tests.Fuzz;
 /// <summary>
 /// The game started on damaged data-folder files: every case must start (no crash), within its time (no hang),
 /// with the good record next to the damage intact and anything it could not read moved aside or kept, never
-/// deleted, and one log line per damaged file. The larger sweep runs on demand (see the README).
+/// deleted, and one log line per damaged file. The larger sweep runs on demand (see docs/testing.md).
 /// </summary>
 public sealed class DamagedDataTests : GameTest
 {
