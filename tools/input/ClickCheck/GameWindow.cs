@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Quarvel.Core;
 using Quarvel.Desktop;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.State;
 using Raylib_cs;
 
 namespace Quarvel.ClickCheck;
