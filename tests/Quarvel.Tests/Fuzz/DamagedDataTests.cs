@@ -3,6 +3,7 @@ using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 using Xunit.Abstractions;
 
