@@ -1,5 +1,5 @@
-using System.Numerics;
 using Quarvel.Desktop.Audio;
+using Quarvel.Desktop.Controls;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Desktop.Window;
@@ -33,7 +33,9 @@ internal sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly ScreensaverNudge _screensaver = new();
     private readonly ForegroundTracker _foreground = new();
-    private readonly Key[] _rayToKey = new Key[512];
+    private readonly InputPump _input;
+    private readonly PadReader _pad = new();
+    private readonly FramePacer _pacer;
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -52,11 +54,12 @@ internal sealed class DesktopHost
     public DesktopHost(HostOptions options)
     {
         _options = options;
-        foreach (var (key, main, second) in KeyMap.All)
+        _input = new InputPump(_foreground);
+        _pacer = new FramePacer(() =>
         {
-            _rayToKey[(int)main] = key;
-            if (second != KeyboardKey.Null) _rayToKey[(int)second] = key;
-        }
+            _input.Harvest();
+            _pad.Harvest();
+        });
     }
 
     public int Run()
@@ -75,6 +78,12 @@ internal sealed class DesktopHost
 
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
+
+    /// <summary>The frame pacer, which polls between frames.</summary>
+    internal FramePacer Pacer => _pacer;
+
+    /// <summary>The mouse and keys, gathered between frames.</summary>
+    internal InputPump InputPump => _input;
 
     /// <summary>The scene drawer, once the window is open.</summary>
     internal SceneDrawer Drawer => _drawer ?? throw new InvalidOperationException("the host has not started");
@@ -156,6 +165,9 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        _input.OpenRawSource();
+        Haptics.Backend = _pad.Rumble;
+
         // Kept only once the window is open: choosing a language saves it.
         if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
@@ -192,8 +204,9 @@ internal sealed class DesktopHost
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
-        bool fullscreenKeys = _window.Frame();
-        ReadInput(layout, renderWidth, renderHeight, fullscreenKeys);
+        bool fullscreenKeys = _window.Frame(_input.TakeFullscreenPress());
+        _input.Deliver(_platform.Window, layout, renderWidth, renderHeight, fullscreenKeys);
+        _pad.Deliver();
         TrackForeground();
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
@@ -227,6 +240,7 @@ internal sealed class DesktopHost
         }
         if (last) return End($"{_frame} frames run");
         if (_platform.QuitRequested) return End("the game asked to quit");
+        _pacer.Wait(_appliedFps);
         return true;
     }
 
@@ -242,6 +256,7 @@ internal sealed class DesktopHost
     {
         _drawer?.Unload();
         _drawer = null;
+        _input.Dispose();
         CloseAudio();
         _window?.Save();
         Raylib.CloseWindow();
@@ -321,46 +336,11 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport layout, int renderWidth, int renderHeight, bool fullscreenKeys)
-    {
-        // The mouse comes in screen units; on a high-DPI display render pixels are finer.
-        var mouse = Raylib.GetMousePosition();
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        var render = new Vector2(sw > 0 ? mouse.X * renderWidth / sw : mouse.X, sh > 0 ? mouse.Y * renderHeight / sh : mouse.Y);
-        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
-        Input.SetPointer(_platform.Window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
-        // A release can be lost while another window has the mouse; a button no longer down is released.
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (Input.PointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)))
-            Input.ReleasePointer();
-
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f && Input.PointerPresent) Input.Scroll(wheel);
-
-        // Alt+Enter belongs to the window (fullscreen); its Enter must not also press or pick something.
-        bool windowEnter = fullscreenKeys || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Presses queued during the frame first, so a tap shorter than a frame still counts once.
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if (k <= 0 || k >= _rayToKey.Length || _rayToKey[k] == Key.None) continue;
-            if (windowEnter && _rayToKey[k] == Key.Enter) continue;
-            Input.PressKey(_rayToKey[k]);
-        }
-        var keys = KeyMap.All;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var (key, main, second) = keys[i];
-            bool down = Raylib.IsKeyDown(main) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
-            if (windowEnter && key == Key.Enter) down = false;
-            if (down) Input.PressKey(key);
-            else Input.ReleaseKey(key);
-        }
-    }
-
+    // The input pump samples the window's focus after every poll; the engine hears of a change once a frame.
     private void TrackForeground()
     {
-        if (_foreground.Sample(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not bool paused) return;
+        bool paused = _foreground.Paused;
+        if (paused == Application.IsPaused) return;
         Log.Info(paused ? "the window went to the background" : "the window came back");
         EngineLoop.NotifyPause(paused);
     }
@@ -370,8 +350,9 @@ internal sealed class DesktopHost
         int target = Application.TargetFrameRate;
         int fps = screenshot || Uncapped ? 0 : target > 0 ? target : _fallbackFps;
         if (fps == _appliedFps) return;
+        // The pacer waits between frames, polling as it goes; raylib itself never waits.
+        if (_appliedFps == int.MinValue) Raylib.SetTargetFPS(0);
         _appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
     }
 
     private void UpdateCursor()
