@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.UiKit;
 using Raylib_cs;
 using Font = Quarvel.Engine.Font;
 using RlColor = Raylib_cs.Color;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Desktop;
 
