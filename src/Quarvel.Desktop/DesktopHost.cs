@@ -309,6 +309,7 @@ internal sealed class DesktopHost
     private static FontLibrary LoadFonts()
     {
         var fonts = new FontLibrary();
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);
