@@ -15,7 +15,7 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
     public static readonly string LocalizationPath = "Localization/";
 
     /// <summary>Settings store entry holding the current language name.</summary>
-    private const string SETTINGS_KEY = "localization";
+    public const string SETTINGS_KEY = "localization";
 
     private static string _localization = DefaultLocalizationName;
 
