@@ -1,6 +1,7 @@
 using Quarvel.Desktop.Audio;
 using Quarvel.Desktop.Controls;
 using Quarvel.Desktop.Diagnostics;
+using Quarvel.Desktop.Instance;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Desktop.Window;
 using Quarvel.Engine;
@@ -44,6 +45,7 @@ internal sealed class DesktopHost
     private int _fallbackFps = 120;
     private bool _handCursor;
     private QuitSignals? _signals;
+    private FolderLock? _lock;
     private SceneDrawer? _drawer;
     private PerfReport? _report;
     private int _frame;
@@ -105,47 +107,54 @@ internal sealed class DesktopHost
         // written: a start without a window leaves it as it was.
         var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
-
-        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
-        // Only read here: the atlas level follows the size the window opens at.
-        bool screenshotRun = _options.ScreenshotFile != null;
-        _window = new WindowHabits(
-            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
-            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
-        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
-
-        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
-        // and building the saved game's writer, which is slow the first time.
-        var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
         Task.Run(() => DataGameXml.Write(new DataGame()));
-
         var backend = OpenAudio(out bool silent);
-        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
-        EngineLoop.Initialize(_platform, backend);
-        GameBoot.RegisterScenes();
-        RenderGallery.Register();
-        TextSpecimen.Register();
 
+        // Nothing in the data folder is read or written before this answer: a start without a window leaves
+        // it as it was, and says only that.
         if (probe.Result is { } missing)
         {
             CloseAudio();
             NoWindow(missing);
             return 1;
         }
+
+        // One game per folder: a second start says so and leaves, having written nothing.
+        var unusable = DataPaths.Make(dataDir);
+        if (unusable != null) Log.Warning($"data folder {dataDir} {unusable}");
+        else _lock = SingleGame.Claim(dataDir);
+        if (_lock?.State == FolderLockState.HeldElsewhere)
+        {
+            CloseAudio();
+            int refused = SingleGame.Refuse(_lock, dataDir, _options.FrameLimit, _options.ScreenshotFile);
+            DisplayProbe.Release();
+            return refused;
+        }
+
+        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
+        // The atlas level follows the size the window opens at.
+        bool screenshotRun = _options.ScreenshotFile != null;
+        _window = new WindowHabits(
+            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
+            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
+        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
+
+        // The atlas pictures are read on other threads while the window opens.
+        var atlas = new AtlasPages(Resources.Atlas);
+        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+
+        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
+        EngineLoop.Initialize(_platform, backend);
+        GameBoot.RegisterScenes();
+        RenderGallery.Register();
+        TextSpecimen.Register();
+
         // Said only now: without a window, the one line about it is all a player needs to read.
         if (silent) Log.Warning("audio: no sound device; the game runs silently");
 
         DataPaths.DataDir = dataDir;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
-        }
-        SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        if (unusable == null) SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -262,6 +271,9 @@ internal sealed class DesktopHost
         Raylib.CloseWindow();
         _signals?.Dispose();
         _signals = null;
+        // Every save is done: the folder is free for the next start.
+        _lock?.Dispose();
+        _lock = null;
         _report?.Finish();
     }
 
