@@ -16,7 +16,8 @@ public static class DataPaths
 
     /// <summary>
     /// The user's data folder for an app called <paramref name="appName"/>: under XDG_DATA_HOME (or ~/.local/share)
-    /// in lower case on Linux, in the roaming application data folder elsewhere.
+    /// in lower case on Linux, in ~/Library/Application Support on macOS (see <see cref="MacDataDir"/>), in the
+    /// roaming application data folder on Windows.
     /// </summary>
     public static string DefaultDataDir(string appName)
     {
@@ -27,7 +28,20 @@ public static class DataPaths
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
             return Path.Combine(Folder(Environment.SpecialFolder.UserProfile), ".local", "share", folder);
         }
+        if (OperatingSystem.IsMacOS()) return MacDataDir(Folder(Environment.SpecialFolder.UserProfile), appName);
         return Path.Combine(Folder(Environment.SpecialFolder.ApplicationData), appName);
+    }
+
+    /// <summary>
+    /// The macOS data folder under <paramref name="home"/>: ~/Library/Application Support/NAME, except that a
+    /// ~/.config/NAME left by an earlier release stays in use while the new folder does not exist, so nobody's
+    /// saved game is left behind.
+    /// </summary>
+    public static string MacDataDir(string home, string appName)
+    {
+        var current = Path.Combine(home, "Library", "Application Support", appName);
+        var earlier = Path.Combine(home, ".config", appName);
+        return !Directory.Exists(current) && Directory.Exists(earlier) ? earlier : current;
     }
 
     // Without DoNotVerify a folder that does not exist yet (a fresh account's ~/.config on a Mac, a new home)
