@@ -27,7 +27,7 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$dist"
 
 # Fixed owner, order and times inside the archives.
-stamp=$(git log -1 --format=%ct 2>/dev/null || echo 0)
+stamp=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || echo 0)}
 export SOURCE_DATE_EPOCH=$stamp
 
 publish() { # rid folder
