@@ -53,7 +53,7 @@ internal sealed class TextLayoutCache
         var font = b.Font?.Face != null ? b.Font : null;
         IGlyphMetrics metrics = font ?? (IGlyphMetrics)_fonts.BuiltIn;
         string content = b.Content ?? "";
-        var fit = TextFitter.Fit(content, metrics, size, minSize, width, height, b.Wrap, b.Shrink, b.LineSpacing, b.Lines);
+        var fit = TextFitter.Fit(content, metrics, size, minSize, width, height, b.Wrap, b.Shrink, b.LineSpacing, b.Lines, b.Font?.Phrases);
         b.PixelSize = fit.Size;
         Place(b, content, font, metrics);
     }

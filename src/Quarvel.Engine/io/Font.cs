@@ -29,6 +29,9 @@ public sealed class Font : IGlyphMetrics
     /// <summary>Draws the characters this font lacks.</summary>
     public Font? Fallback { get; set; }
 
+    /// <summary>Where the language this font draws lets a line break between its words, when it writes no spaces.</summary>
+    public PhraseModel? Phrases { get; set; }
+
     public object? HostData { get; set; }
 
     /// <summary>The file's metrics, read on first use; null when the file cannot be read (logged once).</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -80,6 +81,7 @@ public sealed class DialogPause : Popup
     public override void Show()
     {
         base.Show();
+        ShowStoreButton();
         ShowMarks();
         ShowChooser(false);
         CurrentLANG.Content = Capitals(Data.Language);
@@ -106,6 +108,29 @@ public sealed class DialogPause : Popup
         {
             var play = GameController.ScreenManager?.PlayController;
             return IsAlive(play) ? play : null;
+        }
+    }
+
+    // Where the replay and levels row stands with the rate button under it, and where that button stands.
+    private float? _rowY;
+    private float _rateY;
+
+    // No control leads nowhere: without a store page the rate button goes, and the row above it moves down into
+    // half its place, so no hole is left between the row and Continue.
+    private void ShowStoreButton()
+    {
+        bool store = GameController.HasStorePage;
+        if (_rowY == null)
+        {
+            _rowY = ButtonReplay.RectTransform.AnchoredPosition.Y;
+            _rateY = ButtonRate.RectTransform.AnchoredPosition.Y;
+        }
+        ButtonRate.GameObject.SetActive(store);
+        float y = store ? _rowY.Value : (_rowY.Value + _rateY) / 2;
+        foreach (var button in new[] { ButtonReplay, ButtonResume })
+        {
+            var rect = button.RectTransform;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
         }
     }
 

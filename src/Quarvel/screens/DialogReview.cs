@@ -1,5 +1,6 @@
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -22,6 +23,8 @@ public sealed class DialogReview : Popup
     {
         FinishPending();
         _onClosed = onClosed;
+        // The review service asks only with a store page; a prompt opened without one offers no way there.
+        ButtonRate.GameObject.SetActive(Shell.GameController.HasStorePage);
         Show();
     }
 

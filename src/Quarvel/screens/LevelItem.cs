@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -45,9 +47,16 @@ public sealed class LevelItem : Component
         if (Level > unlocked) GoLock.SetActive(true);
         else if (level == unlocked) GoCurrent.SetActive(true);
         else GoDone.SetActive(true);
-        // A locked level takes no tap at all: no hover, no click sound, and the button's greyed look.
-        Button.Interactable = Level <= unlocked;
+        // A locked level answers a tap with the click sound like every button, and only looks locked: a greyed
+        // face without the hover shine. Choose ignores it.
+        bool locked = Level > unlocked;
+        Button.HoverFeedback = !locked;
+        var face = Button.GetComponent<Image>();
+        if (face != null) face.Color = locked ? LockedTint : Color.White;
     }
+
+    /// <summary>The face of a locked level: the engine's disabled tint, though the button still takes taps.</summary>
+    public static readonly Color LockedTint = new(0.7f, 0.7f, 0.7f, 0.85f);
 
     private void Choose()
     {

@@ -4,6 +4,8 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.State;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 
@@ -81,7 +83,7 @@ public sealed class GameController : BaseController
 
         // The first access loads the saved record (or writes the defaults on the very first run).
         var data = Preference.Instance.DataGame;
-        // A fresh record says "English"; only a stored empty language follows the device.
+        // A new record already speaks the device's language (Preference); a stored empty one follows it too.
         if (string.IsNullOrEmpty(data.Language)) data.Language = LanguageFor(Application.SystemLanguage);
         if (string.IsNullOrEmpty(data.Language)) data.Language = "English";
         LocalizationService.Instance!.Localization = data.Language;
@@ -98,22 +100,13 @@ public sealed class GameController : BaseController
     protected override void OnApplicationQuit() => Preference.Instance.SaveData();
 
     /// <summary>The interface language for a device language.</summary>
-    public static string LanguageFor(SystemLanguage language) => language switch
-    {
-        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional => "Chinese",
-        SystemLanguage.French => "French",
-        SystemLanguage.German => "German",
-        SystemLanguage.Japanese => "Japanese",
-        SystemLanguage.Korean => "Korean",
-        SystemLanguage.Portuguese => "Portuguese",
-        SystemLanguage.Russian => "Russian",
-        SystemLanguage.Spanish => "Spanish",
-        SystemLanguage.Vietnamese => "Vietnamese",
-        _ => "English",
-    };
+    public static string LanguageFor(SystemLanguage language) => DeviceLanguage.For(language);
 
     /// <summary>The address of the game's page in the app store.</summary>
     public string LinkGame() => BuildSettings.Current.StoreUrl;
+
+    /// <summary>This build has a store page, so the buttons that lead there are shown.</summary>
+    public static bool HasStorePage => BuildSettings.Current.HasStorePage;
 
     public void GameReview() => StartCoroutine(_ReviewGame());
 

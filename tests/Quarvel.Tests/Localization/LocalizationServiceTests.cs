@@ -1,6 +1,6 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 using static Quarvel.Tests.Localization.LocalizationFixture;
 
 namespace Quarvel.Tests.Localization;
@@ -184,7 +184,7 @@ public sealed class LocalizationServiceTests : EngineTest
             "ad_tip_1", "ad_tip_2", "ad_tip_3", "ad_tip_4", "ad_tip_5", "ad_tip_6",
             "banner_text", "review_title", "review_message", "review_rate", "review_later",
             "settings_title", "sound", "vibration", "dark_mode", "language", "rate", "levels", "replay", "close",
-            "select_level", "current_levelx",
+            "select_level", "undo_nothing", "ad_not_ready",
         ];
 
         var service = Service;
@@ -193,11 +193,11 @@ public sealed class LocalizationServiceTests : EngineTest
         Assert.NotNull(table);
         Assert.Empty(LogLines);
         Assert.Equal(Array.Empty<string>(), keys.Where(k => !table.ContainsKey(k)).ToArray());
-        foreach (var k in new[] { "levelx", "chapterx", "current_levelx", "ad_close_in", "ad_reward_in" })
+        foreach (var k in new[] { "levelx", "chapterx", "ad_close_in", "ad_reward_in" })
             Assert.Contains("{0}", table[k]);
         Assert.Equal("Level 12", string.Format(TextData.TEXT_LEVEL, 12));
         Assert.Equal("Quarvel — calm puzzles, one tap at a time", service.GetTextByKey("banner_text"));
-        Assert.Equal("Tap the tile the hand shows you to move it into the tray.\nThree alike clear!",
+        Assert.Equal("Tap the tile the hand points to: it moves into the tray.\nThree of a kind clear away!",
             service.GetTextByKey("tut_hint").ParceNewLine());
     }
 }

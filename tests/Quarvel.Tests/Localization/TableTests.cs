@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Quarvel.Engine;
 using Quarvel.Screens;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 
@@ -45,21 +45,20 @@ public sealed class TableTests : EngineTest
     {
         var font = LanguageFonts.For(language)!;
         var name = LanguageNames.Native[TextData.LangIndex(language)];
-        var missing = new SortedSet<string>(StringComparer.Ordinal);
-        var borrowed = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var text in Table(language).Values.Append(name))
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (key, text) in Table(language).Append(new("the language's own name", name)))
         {
             foreach (var rune in text.ParceNewLine().EnumerateRunes())
             {
                 if (Rune.IsControl(rune)) continue;
                 var drawer = font.Resolve(rune.Value, out int drawn);
-                if (drawer == null || drawn != rune.Value) missing.Add(rune.ToString());
+                string what = $"{language}.csv '{key}': '{rune}' (U+{rune.Value:X4})";
+                if (drawer == null || drawn != rune.Value) problems.Add($"{what} has no glyph in {font.Path} or {font.Fallback?.Path ?? "a fallback"}");
                 // Japanese, Korean and Chinese are drawn in their own region's letters; only ASCII comes from the Latin font.
-                else if (rune.Value > 0x7E && !ReferenceEquals(drawer, font)) borrowed.Add(rune.ToString());
+                else if (font.Path != "Fonts/Main" && rune.Value > 0x7E && !ReferenceEquals(drawer, font)) problems.Add($"{what} is drawn by {drawer.Path}, not {font.Path}");
             }
         }
-        Assert.Empty(missing);
-        if (font.Path != "Fonts/Main") Assert.Empty(borrowed);
+        Assert.True(problems.Count == 0, "run bash tools/fonts/build.sh and commit the fonts (see tools/fonts/README.md):\n" + string.Join("\n", problems));
         Assert.Empty(LogLines);
     }
 }

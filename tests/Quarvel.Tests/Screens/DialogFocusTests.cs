@@ -16,6 +16,7 @@ public sealed class DialogFocusTests : FullGameTest
     [InlineData("Up:ButtonPause Up:ButtonRate Up:ButtonReplay Right:ButtonResume Right:ButtonResume Up:ButtonLANG Up:ButtonVibrate Left:ButtonSound Left:ButtonSound Down:ButtonLANG Down:ButtonReplay")]
     public void Tab_and_the_arrows_walk_the_settings_buttons(string steps)
     {
+        UseStorePage();
         StartAt(1);
         OpenSettings();
         foreach (var step in steps.Split(' '))
@@ -108,6 +109,7 @@ public sealed class DialogFocusTests : FullGameTest
     [Fact]
     public void A_focused_button_that_goes_away_hands_the_focus_to_its_nearest_neighbour()
     {
+        UseStorePage();
         StartAt(1);
         var pause = OpenSettings();
         Host.PressKey(Key.Tab);

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Support;
 
@@ -31,6 +32,12 @@ public abstract class GameTest : EngineTest
     }
 
     protected static DataGame Data => Preference.Instance.DataGame;
+
+    /// <summary>The address a packager would set; the shipped build has no store page.</summary>
+    protected const string StorePage = "https://store.test/quarvel";
+
+    /// <summary>Builds as a packager with a store page would: the rate buttons show and the game asks for reviews.</summary>
+    protected static void UseStorePage() => BuildSettings.Current = BuildSettings.Current with { StoreUrl = StorePage };
 
     /// <summary>Starts the game at the loading stage, with a play stage holding only its controller.</summary>
     protected void Boot()
