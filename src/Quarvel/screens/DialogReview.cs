@@ -1,6 +1,7 @@
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -24,7 +25,7 @@ public sealed class DialogReview : Popup
         FinishPending();
         _onClosed = onClosed;
         // The review service asks only with a store page; a prompt opened without one offers no way there.
-        ButtonRate.GameObject.SetActive(Shell.GameController.HasStorePage);
+        ButtonRate.GameObject.SetActive(BuildSettings.Current.HasStorePage);
         Show();
     }
 

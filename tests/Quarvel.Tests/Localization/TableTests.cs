@@ -39,6 +39,29 @@ public sealed class TableTests : EngineTest
             Assert.True(Placeholders(text).SequenceEqual(Placeholders(table[key])), $"{language} '{key}': \"{table[key]}\" must keep the placeholders of \"{text}\"");
     }
 
+    // How each language's typesetting keeps a mark or a little word with its neighbour, as (language, what is
+    // wrong, where it is wrong). Only the kind of space differs from plain text, so a translator who types a plain
+    // space is told which one to use.
+    private static readonly (string Language, string Rule, Regex Wrong)[] Typesetting =
+    [
+        ("French", "a narrow no-break space (U+202F) before ! ? ;", new Regex(@"(?:[ \u00A0]|(?<=[\p{L}\p{N}»]))[!?;]")),
+        ("French", "a no-break space (U+00A0) before :", new Regex(@"(?:[ \u202F]|(?<=[\p{L}\p{N}»])):")),
+        ("French", "a no-break space (U+00A0) inside « »", new Regex(@"«(?!\u00A0)|(?<!\u00A0)»")),
+        ("Russian", "a no-break space (U+00A0) after a one-letter word", new Regex(@"(?<!\p{L})[вксоуиаВКСОУИА] ")),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Each_table_keeps_its_languages_spacing_of_marks_and_little_words(string language)
+    {
+        var wrong = new List<string>();
+        foreach (var (key, text) in Table(language))
+            foreach (var (_, rule, pattern) in Typesetting.Where(t => t.Language == language))
+                foreach (Match m in pattern.Matches(text))
+                    wrong.Add($"{language}.csv '{key}': \"{text}\" wants {rule} at {m.Index}");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_character_of_every_table_and_the_languages_own_name_draws_in_its_languages_font(string language)
