@@ -184,7 +184,7 @@ internal sealed class DesktopHost
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
-        SceneManager.LoadScene(scene);
+        GameBoot.Open(scene);
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -27,7 +27,7 @@ public sealed class Lose : EndPanel
     protected override void Start()
     {
         ButtonReplay.OnClick.AddListener(Replay);
-        ButtonRevive.OnClick.AddListener(() => GameController.AdsController?.ShowRewarded(Revive));
+        ButtonRevive.OnClick.AddListener(() => GameController.AdsController.ShowRewarded(Revive));
     }
 
     public void Show()
@@ -39,7 +39,7 @@ public sealed class Lose : EndPanel
     private void Replay()
     {
         Hide();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.AdsController.ShowInterstitial();
         PlayController.StartGame();
     }
 

@@ -57,18 +57,9 @@ public sealed class PlayController : StageController, IPlayScreen
     /// <summary>The rules of the level in play; a new board at every level start.</summary>
     public Board Board { get; private set; } = new();
 
-    // The dialogs act on the play stage through the dialog manager while this controller lives.
-    protected override void Awake()
-    {
-        var dialogs = GameController.DialogManager;
-        if (dialogs != null) dialogs.PlayScreen = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        var dialogs = GameController.DialogManager;
-        if (IsAlive(dialogs) && ReferenceEquals(dialogs.PlayScreen, this)) dialogs.PlayScreen = null;
-    }
+    // The dialogs act on the play stage through the dialog manager while this controller lives (a destroyed one
+    // is no play screen to them).
+    protected override void Awake() => GameController.DialogManager.PlayScreen = this;
 
     protected override void Start()
     {
@@ -99,7 +90,7 @@ public sealed class PlayController : StageController, IPlayScreen
             return;
         }
         CheckPickable();
-        GameController.AdsController?.SetBannerShow(true);
+        GameController.AdsController.SetBannerShow(true);
         bool tutDone = Data.TutDone;
         UiPlay.ButtonHelp.GameObject.SetActive(tutDone);
         UiPlay.ButtonRedo.GameObject.SetActive(tutDone);
@@ -252,7 +243,7 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         if (MGameStatus != GameStatus.PLAYING) return;
         Hand.StartClick();
-        GameController.AudioController?.PlayHaptic();
+        GameController.AudioController.PlayHaptic();
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
@@ -289,7 +280,7 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         while (Board.TryClearTriple(out var triple))
         {
-            GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_CLEAN);
+            GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_CLEAN);
             ShrinkAway(triple.First);
             ShrinkAway(triple.Second);
             ShrinkAway(triple.Third);
@@ -315,7 +306,7 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         Log.Info("GameOver");
         UiPlay.ShakeTray();
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
         MGameStatus = GameStatus.GAMEOVER;
         UiPlay.Lose.Show();
     }
@@ -339,7 +330,7 @@ public sealed class PlayController : StageController, IPlayScreen
         var board = Board;
         MGameStatus = GameStatus.GAMEOVER;
         SpawnWinEffect(new Vector3(0, 5, 0));
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
         yield return wait;
         if (ReferenceEquals(board, Board))
         {
@@ -355,7 +346,7 @@ public sealed class PlayController : StageController, IPlayScreen
         yield return wait;
         if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(2, 4, 0));
         if (level < 50 || level % 10 == 0)
-            GameController.AnalyticsController?.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameController.AnalyticsController.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void SpawnWinEffect(Vector3 worldPosition)
@@ -430,7 +421,7 @@ public sealed class PlayController : StageController, IPlayScreen
     private static bool EmptyStock(int stock)
     {
         if (stock > 0) return false;
-        GameController.DialogManager?.DialogFreeGift?.Show();
+        GameController.DialogManager.DialogFreeGift?.Show();
         return true;
     }
 
