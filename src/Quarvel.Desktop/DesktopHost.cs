@@ -292,7 +292,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        _window.Restore(_options.Fullscreen);
+        _window.Restore(_options.Fullscreen, _options.SizeGiven, _openWidth, _openHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
