@@ -23,7 +23,24 @@ public static class Resources
     /// <summary>The folder content is read from.</summary>
     public static string Root { get; set; } = DefaultRoot;
 
-    public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string DefaultRoot => ContentRoot(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The Resources folder next to a program in <paramref name="programDir"/>; in a macOS app bundle, where the
+    /// program is in Contents/MacOS, the bundle's own Contents/Resources.
+    /// </summary>
+    public static string ContentRoot(string programDir)
+    {
+        var beside = System.IO.Path.Combine(programDir, "Resources");
+        if (Directory.Exists(beside)) return beside;
+        var dir = new DirectoryInfo(System.IO.Path.TrimEndingDirectorySeparator(programDir));
+        if (dir is { Name: "MacOS", Parent: { Name: "Contents" } contents })
+        {
+            var bundled = System.IO.Path.Combine(contents.FullName, "Resources");
+            if (Directory.Exists(bundled)) return bundled;
+        }
+        return beside;
+    }
 
     internal static void Reset()
     {
