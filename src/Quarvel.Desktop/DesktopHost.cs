@@ -291,7 +291,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        _window.Restore(_options.Fullscreen);
+        _window.Restore(_options.Fullscreen, _options.SizeGiven, _openWidth, _openHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
@@ -308,6 +308,7 @@ internal sealed class DesktopHost
     private static FontLibrary LoadFonts()
     {
         var fonts = new FontLibrary();
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);
