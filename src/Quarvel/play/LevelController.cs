@@ -17,8 +17,8 @@ public sealed class LevelController : Component
 {
     public PlayController PlayController = null!;
 
-    /// <summary>The highest level number handed out; the saved record holds its level to it.</summary>
-    public const int MAX_LEVEL = RecordRanges.MAX_LEVEL;
+    /// <summary>The highest level number handed out (<see cref="Progress.MAX_LEVEL"/>).</summary>
+    public const int MAX_LEVEL = Progress.MAX_LEVEL;
 
     /// <summary>Number of icon kinds the dealer draws from.</summary>
     public const int ICON_KINDS = TileDeal.ICON_KINDS;

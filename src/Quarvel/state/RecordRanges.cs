@@ -9,9 +9,6 @@ namespace Quarvel.State;
 /// </summary>
 public static class RecordRanges
 {
-    /// <summary>The highest level index handed out (the level shown as 10051).</summary>
-    public const int MAX_LEVEL = 10050;
-
     /// <summary>Most boosters of one kind kept: far more than play and gifts give, far from overflowing.</summary>
     public const int MAX_BOOSTERS = 99_999;
 
@@ -22,8 +19,8 @@ public static class RecordRanges
     public static List<string> Clamp(DataGame data)
     {
         var lines = new List<string>();
-        data.CurrentLevel = Clamp(nameof(DataGame.CurrentLevel), data.CurrentLevel, 0, MAX_LEVEL, lines);
-        data.UnlockLevel = Clamp(nameof(DataGame.UnlockLevel), data.UnlockLevel, 0, MAX_LEVEL, lines);
+        data.CurrentLevel = Clamp(nameof(DataGame.CurrentLevel), data.CurrentLevel, 0, Progress.MAX_LEVEL, lines);
+        data.UnlockLevel = Clamp(nameof(DataGame.UnlockLevel), data.UnlockLevel, 0, Progress.MAX_LEVEL, lines);
         data.NumUndo = Clamp(nameof(DataGame.NumUndo), data.NumUndo, 0, MAX_BOOSTERS, lines);
         data.NumHelp = Clamp(nameof(DataGame.NumHelp), data.NumHelp, 0, MAX_BOOSTERS, lines);
         data.NumRefresh = Clamp(nameof(DataGame.NumRefresh), data.NumRefresh, 0, MAX_BOOSTERS, lines);
