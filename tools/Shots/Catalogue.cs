@@ -1,0 +1,44 @@
+using Quarvel.Shell;
+using static Quarvel.Shots.Stage;
+
+namespace Quarvel.Shots;
+
+/// <summary>
+/// Every screen worth a look, each a moment of play reached the player's way or, where that takes long, by
+/// asking the game for it. The play stage opens about frame 35 and the board has flown in by frame 100.
+/// </summary>
+internal static class Catalogue
+{
+    private static Action<int> At(int frame, Action action) => f =>
+    {
+        if (f == frame) action();
+    };
+
+    private static Action<int> Then(params Action<int>[] steps) => f =>
+    {
+        foreach (var step in steps) step(f);
+    };
+
+    private static void Nothing(int frame) { }
+
+    public static readonly Shot[] All =
+    [
+        new("loading", "the loading dialog", 8, 12, Nothing),
+        new("play", "a board after its fly-in", 8, 150, Nothing),
+        new("tutorial", "the first level, as a new player sees it once the tiles have landed", 0, 120, Nothing),
+        new("tutorial-early", "the first level while its tiles fly in", 0, 50, Nothing),
+        new("settings", "the settings dialog", 8, 150, At(100, () => Dialogs.DialogPause!.Show())),
+        new("languages", "the language chooser", 8, 170, Then(
+            At(100, () => Dialogs.DialogPause!.Show()),
+            At(130, () => Press(Dialogs.DialogPause!.ButtonLANG)))),
+        new("levels", "the level select", 30, 150, At(100, () => Dialogs.DialogLevels!.Show())),
+        new("review", "the review prompt", 8, 150, At(100, () => Dialogs.DialogReview!.Open(null))),
+        new("gift", "the free gift dialog", 8, 150, At(100, () => Dialogs.DialogFreeGift.Show())),
+        new("win", "the win panel", 8, 180, At(100, () => Play.UiPlay.Win.Show())),
+        new("lose", "a full tray and the lose panel", 8, 220, At(100, () => PickDifferent(7))),
+        new("danger", "six tiles in the tray", 8, 160, At(100, () => PickDifferent(6))),
+        new("notice", "the notice of a level that cannot start", 8, 150, At(100, () => Play.UiPlay.LevelNotice.Show())),
+        new("interstitial", "an interstitial advert", 8, 200, At(120, () => GameController.AdsController.ShowInterstitial())),
+        new("rewarded", "a rewarded advert", 8, 200, At(120, () => GameController.AdsController.ShowRewarded(() => { }))),
+    ];
+}
