@@ -14,16 +14,23 @@ internal static class Stage
 
     public static DataGame Data => Preference.Instance.DataGame;
 
-    /// <summary>Taps <paramref name="count"/> free tiles of different icons, so no three clear.</summary>
+    /// <summary>Taps up to <paramref name="count"/> free tiles, at most two of an icon in the tray, so none clear.</summary>
     public static void PickDifferent(int count)
     {
-        var seen = new HashSet<int>(Play.ListPickTiles.Select(t => t.IconId));
-        foreach (var tile in Play.GetAllFreePickTile())
+        var inTray = new Dictionary<int, int>();
+        foreach (var t in Play.ListPickTiles) inTray[t.IconId] = inTray.GetValueOrDefault(t.IconId) + 1;
+        for (bool picked = true; count > 0 && picked;)
         {
-            if (count == 0) return;
-            if (!tile.Button.Enabled || !seen.Add(tile.IconId)) continue;
-            Play.PickTile(tile);
-            count--;
+            picked = false;
+            foreach (var tile in Play.GetAllFreePickTile())
+            {
+                if (!tile.Button.Enabled || inTray.GetValueOrDefault(tile.IconId) >= 2) continue;
+                inTray[tile.IconId] = inTray.GetValueOrDefault(tile.IconId) + 1;
+                Play.PickTile(tile);
+                count--;
+                picked = true;
+                break; // what is free has changed
+            }
         }
     }
 
