@@ -1,7 +1,7 @@
-using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Bench;
 

@@ -6,6 +6,8 @@ using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Effects;
 using Quarvel.Shell;
+using Quarvel.State;
+using Quarvel.UiKit;
 using Raylib_cs;
 using Font = Quarvel.Engine.Font;
 using RlColor = Raylib_cs.Color;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quarvel.Core;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.UiKit;
 
 namespace Quarvel.Desktop;
 

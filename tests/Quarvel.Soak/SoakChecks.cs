@@ -1,7 +1,10 @@
 using System.Globalization;
 using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
+using Quarvel.UiKit;
 
 namespace Quarvel.Soak;
 

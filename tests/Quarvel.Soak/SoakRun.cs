@@ -3,9 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Soak;
 

@@ -34,10 +34,10 @@ internal static class Catalogue
         new("levels", "the level select", 30, 150, At(100, () => Dialogs.DialogLevels!.Show())),
         new("review", "the review prompt", 8, 150, At(100, () => Dialogs.DialogReview!.Open(null))),
         new("gift", "the free gift dialog", 8, 150, At(100, () => Dialogs.DialogFreeGift.Show())),
-        new("win", "the win panel", 8, 180, At(100, () => Play.UiPlay.Win.Show())),
+        new("win", "the win panel", 8, 180, At(100, () => Game.UiPlay.Win.Show())),
         new("lose", "a full tray and the lose panel", 8, 220, At(100, () => PickDifferent(7))),
         new("danger", "six tiles in the tray", 8, 160, At(100, () => PickDifferent(6))),
-        new("notice", "the notice of a level that cannot start", 8, 150, At(100, () => Play.UiPlay.LevelNotice.Show())),
+        new("notice", "the notice of a level that cannot start", 8, 150, At(100, () => Game.UiPlay.LevelNotice.Show())),
         new("interstitial", "an interstitial advert", 8, 200, At(120, () => GameController.AdsController.ShowInterstitial())),
         new("rewarded", "a rewarded advert", 8, 200, At(120, () => GameController.AdsController.ShowRewarded(() => { }))),
     ];

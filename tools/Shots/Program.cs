@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quarvel.Desktop;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Shots;
 

@@ -1,14 +1,15 @@
-using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Shots;
 
 /// <summary>What a script reaches of the running game, and the few moves it makes as a player would.</summary>
 internal static class Stage
 {
-    public static PlayController Play => GameController.ScreenManager.PlayController!;
+    public static PlayController Game => GameController.ScreenManager.PlayController!;
 
     public static DialogManager Dialogs => GameController.DialogManager;
 
@@ -18,15 +19,15 @@ internal static class Stage
     public static void PickDifferent(int count)
     {
         var inTray = new Dictionary<int, int>();
-        foreach (var t in Play.ListPickTiles) inTray[t.IconId] = inTray.GetValueOrDefault(t.IconId) + 1;
+        foreach (var t in Game.ListPickTiles) inTray[t.IconId] = inTray.GetValueOrDefault(t.IconId) + 1;
         for (bool picked = true; count > 0 && picked;)
         {
             picked = false;
-            foreach (var tile in Play.GetAllFreePickTile())
+            foreach (var tile in Game.GetAllFreePickTile())
             {
                 if (!tile.Button.Enabled || inTray.GetValueOrDefault(tile.IconId) >= 2) continue;
                 inTray[tile.IconId] = inTray.GetValueOrDefault(tile.IconId) + 1;
-                Play.PickTile(tile);
+                Game.PickTile(tile);
                 count--;
                 picked = true;
                 break; // what is free has changed

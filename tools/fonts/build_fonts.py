@@ -34,7 +34,7 @@ LATIN = "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 TABLES = os.path.join(ROOT, "src/Quarvel/Resources/Localization")
 NAMES = os.path.join(ROOT, "src/Quarvel/screens/LanguageNames.cs")
-LANGUAGES = os.path.join(ROOT, "src/Quarvel/shell/TextData.cs")
+LANGUAGES = os.path.join(ROOT, "src/Quarvel/uikit/TextData.cs")
 out_dir = sys.argv[1] if len(sys.argv) > 1 else os.path.join(ROOT, "src/Quarvel/Resources/Fonts")
 
 # The languages with a font of their own, and the collection face (by name) that draws them.

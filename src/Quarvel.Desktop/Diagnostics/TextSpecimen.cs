@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Desktop.Diagnostics;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;

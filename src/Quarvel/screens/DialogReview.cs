@@ -1,5 +1,6 @@
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;

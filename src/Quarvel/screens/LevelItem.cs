@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;

@@ -1,5 +1,6 @@
 using Quarvel.Effects;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Services;
 

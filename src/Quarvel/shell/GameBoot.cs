@@ -1,4 +1,5 @@
 using Quarvel.Engine;
+using Quarvel.Play;
 
 namespace Quarvel.Shell;
 
@@ -16,7 +17,7 @@ public static class GameBoot
     {
         LoadStage.Register();
         MainStage.Register();
-        Screens.PlayStage.Register();
+        PlayStage.Register();
     }
 
     /// <summary>Registers the stages and opens <paramref name="scene"/> (the loading stage by default).</summary>

@@ -4,6 +4,8 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.State;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 

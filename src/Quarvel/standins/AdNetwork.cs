@@ -3,6 +3,7 @@ using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;

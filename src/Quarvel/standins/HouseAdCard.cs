@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;

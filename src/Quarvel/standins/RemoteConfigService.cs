@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Quarvel.Engine;
 using Quarvel.Services;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.StandIns;
 

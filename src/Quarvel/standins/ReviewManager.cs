@@ -1,6 +1,8 @@
 using Quarvel.Engine;
+using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.StandIns;
 

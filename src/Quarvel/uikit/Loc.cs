@@ -1,5 +1,4 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 

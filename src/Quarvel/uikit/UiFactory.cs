@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Quarvel.Desktop;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Desktop;
 
@@ -103,8 +104,8 @@ public sealed class HostHelperTests
     {
         Assert.Null(HostOptions.Parse(["--language", "Klingon"], out var error));
         Assert.Contains("'Klingon'", error);
-        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, error));
-        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
+        Assert.All(TextData.LANGUAGE, l => Assert.Contains(l, error));
+        Assert.All(TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Fuzz;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Fuzz;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 using Xunit.Abstractions;
 

@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Quarvel.Engine;
 using Quarvel.Screens;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
 using Quarvel.StandIns;
 using Quarvel.Tests.Support;

@@ -1,6 +1,7 @@
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Screens;

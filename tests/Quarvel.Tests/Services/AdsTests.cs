@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

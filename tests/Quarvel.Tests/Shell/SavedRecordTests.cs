@@ -1,5 +1,5 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Shell;

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Support;
 

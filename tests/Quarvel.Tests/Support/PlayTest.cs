@@ -1,8 +1,8 @@
-using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Support;
 
