@@ -2,7 +2,10 @@ namespace Quarvel.Desktop;
 
 internal static class Program
 {
-    /// <summary>0: normal end; 1: the window or the screenshot failed; 2: a bad command line or an unknown stage.</summary>
+    /// <summary>
+    /// 0: normal end; 1: the window or the screenshot failed; 2: a bad command line or an unknown stage; 3: another
+    /// game already runs on the same data folder.
+    /// </summary>
     private static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);

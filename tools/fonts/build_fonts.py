@@ -44,6 +44,12 @@ EAST_ASIAN = {
     "Chinese": "Noto Sans CJK SC Bold",
 }
 
+# Faces for a script neither of the above draws (Thai, Arabic, Devanagari, ...), tried in order for every character
+# still missing; their glyphs go into Main.otf at the Latin face's scale (the Noto faces share one design height).
+# To add one, see "Text in a new script" in README.md.
+EXTRA = [
+]
+
 # The Japanese face sets these mid-height, East Asian style; Latin text wants them on the baseline.
 PREFER_LATIN = {0x2026}
 
@@ -217,6 +223,7 @@ def main():
     x_scale = height(jp_gs, jp_cmap, "x") / height(lat_gs, lat_cmap, "x")
     upm_ratio = japanese["head"].unitsPerEm / lat["head"].unitsPerEm
 
+    extra = [TTFont(path) for path in EXTRA]
     main_font = Output(japanese)
     borrowed, missing = [], set()
     for cp in sorted(main_wanted):
@@ -228,6 +235,12 @@ def main():
             s = (x_scale if lower else cap_scale) * upm_ratio
             main_font.copy(cp, lat, (s, 0, 0, s, 0, 0), s)
             borrowed.append(cp)
+            continue
+        for face in extra:
+            s = cap_scale * japanese["head"].unitsPerEm / face["head"].unitsPerEm
+            if cp in face.getBestCmap() and main_font.copy(cp, face, (s, 0, 0, s, 0, 0), s):
+                borrowed.append(cp)
+                break
         else:
             missing.add(cp)
 

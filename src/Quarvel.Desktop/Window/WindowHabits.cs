@@ -47,15 +47,16 @@ internal sealed class WindowHabits
         if (fullscreen || kept?.Fullscreen == true) Toggle();
     }
 
-    /// <summary>Handles the fullscreen keys; true when they were pressed this frame (their Enter is then not the game's).</summary>
-    public bool Frame()
+    /// <summary>
+    /// Once a frame; <paramref name="toggle"/> when F11 or Alt+Enter was pressed (the input pump keeps the presses,
+    /// however short). Returns <paramref name="toggle"/>: that frame's Enter is not the game's.
+    /// </summary>
+    public bool Frame(bool toggle)
     {
         bool fullscreen = IsFullscreen;
         // The rectangle to return to is the last one seen as a plain, visible window.
         if (!fullscreen && !Raylib.IsWindowMinimized()) RememberWindowed();
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && enter)) return false;
+        if (!toggle) return false;
         Toggle();
         Save();
         return true;

@@ -16,8 +16,11 @@ public static class TextFitter
     {
         var font = text.EffectiveFont;
         IGlyphMetrics metrics = font ?? (IGlyphMetrics)UnknownFont.Instance;
-        return Fit(text.Content ?? "", metrics, text.FontSize, text.MinFontSize, width, height, text.Wrap, text.ShrinkToFit, text.LineSpacing, lines, font?.Phrases);
+        return Fit(text.Content ?? "", metrics, StartSize(text), text.MinFontSize, width, height, text.Wrap, text.ShrinkToFit, text.LineSpacing, lines, font?.Phrases);
     }
+
+    /// <summary>The size a text is laid out at before it shrinks on its own: its own, or its row's when that is smaller.</summary>
+    public static float StartSize(Text text) => text.SizeGroup?.SizeOf(text) ?? text.FontSize;
 
     /// <summary>
     /// Lays out <paramref name="content"/> at <paramref name="size"/>, or smaller down to <paramref name="minSize"/>

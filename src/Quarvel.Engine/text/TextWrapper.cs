@@ -12,6 +12,10 @@ public static class TextWrapper
 {
     // What a break inside a clause costs, against the evenness of the lines: as much as a line a half shorter than the box.
     private const float InsideClause = 0.25f;
+    // A line ending on a little word (et, und, y, để, the) reads as if the sentence stumbled; a little word
+    // begins the next line instead when that costs the evenness no more than this.
+    private const float LittleWordLast = 0.2f;
+    private const int LittleWord = 3;
 
     private enum BreakKind
     {
@@ -26,7 +30,7 @@ public static class TextWrapper
         public int Start;    // where the next line begins
         public int InkEnd;   // where the line before ends, its spaces left out
         public float StartX, InkX;
-        public bool Clause;
+        public bool Clause, AfterLittleWord;
     }
 
     [ThreadStatic] private static bool[]? _phraseStarts;
@@ -243,7 +247,8 @@ public static class TextWrapper
                         if (c[b].InkEnd <= c[a].Start) continue;
                         float slack = (_maxWidth - width) / _maxWidth;
                         bool last = b == nodes - 1;
-                        float cost = before + slack * slack + (last || c[b].Clause ? 0 : InsideClause);
+                        float cost = before + slack * slack;
+                        if (!last && !c[b].Clause) cost += InsideClause + (c[b].AfterLittleWord ? LittleWordLast : 0);
                         // On a tie the later break wins: earlier lines fuller, as a reader expects.
                         if (cost <= best[l * nodes + b] + 1e-6f)
                         {
@@ -277,20 +282,39 @@ public static class TextWrapper
             }
             Add(new Candidate { Start = _start, InkEnd = _start });
             float x = 0, inkX = 0;
-            int inkEnd = _start, lastInk = -1;
+            int inkEnd = _start, lastInk = -1, word = 0;
+            // Whether the last character was a space, and whether the word before it is all letters.
+            bool spaced = false, letters = false;
             for (int i = _start; i < _end;)
             {
                 int cp = CodePointAt(_text, i, out int n);
                 if (i > _start && inkEnd > _start && KindAt(i) == BreakKind.Ordinary)
-                    Add(new Candidate { Start = i, InkEnd = inkEnd, StartX = x, InkX = inkX, Clause = LineBreakRules.EndsClause(lastInk) });
+                {
+                    Add(new Candidate
+                    {
+                        Start = i, InkEnd = inkEnd, StartX = x, InkX = inkX,
+                        Clause = LineBreakRules.EndsClause(lastInk),
+                        AfterLittleWord = spaced && letters && word <= LittleWord,
+                    });
+                }
                 x += _metrics.Advance(cp) * _scale;
                 i += n;
-                if (!IsBreakingSpace(cp))
+                if (IsBreakingSpace(cp))
                 {
-                    inkX = x;
-                    inkEnd = i;
-                    lastInk = cp;
+                    spaced = true;
+                    continue;
                 }
+                if (spaced || lastInk < 0)
+                {
+                    word = 0;
+                    letters = true;
+                }
+                spaced = false;
+                word++;
+                letters &= System.Text.Rune.TryCreate(cp, out var r) && System.Text.Rune.IsLetter(r);
+                inkX = x;
+                inkEnd = i;
+                lastInk = cp;
             }
             Add(new Candidate { Start = _end, InkEnd = inkEnd, StartX = x, InkX = inkX });
             _candidates = c;

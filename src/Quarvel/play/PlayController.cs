@@ -15,7 +15,7 @@ namespace Quarvel.Play;
 /// this controller asks it, then shows each result with tweens, sounds and panels. Game state changes at once;
 /// animations follow.
 /// </summary>
-public sealed class PlayController : StageController
+public sealed class PlayController : StageController, IPlayScreen
 {
     public enum GameStatus
     {
@@ -57,6 +57,19 @@ public sealed class PlayController : StageController
 
     /// <summary>The rules of the level in play; a new board at every level start.</summary>
     public Board Board { get; private set; } = new();
+
+    // The dialogs act on the play stage through the dialog manager while this controller lives.
+    protected override void Awake()
+    {
+        var dialogs = GameController.DialogManager;
+        if (dialogs != null) dialogs.PlayScreen = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        var dialogs = GameController.DialogManager;
+        if (IsAlive(dialogs) && ReferenceEquals(dialogs.PlayScreen, this)) dialogs.PlayScreen = null;
+    }
 
     protected override void Start()
     {
@@ -174,6 +187,9 @@ public sealed class PlayController : StageController
         Hand.Transform.Position = tile.OrigilPosition;
         Hand.StartClick();
     }
+
+    /// <summary>Writes the level title again, in the current language.</summary>
+    public void SetTextLevel() => UiPlay.SetTextLevel();
 
     /// <summary>Tints the background images for the dark or light theme.</summary>
     public void InitTheme()

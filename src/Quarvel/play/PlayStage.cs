@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.Play;
@@ -111,7 +110,7 @@ public static class PlayStage
     private static void Build()
     {
         // Scaled by the width; its canvas helper turns wide screens to the height, so the whole design always shows.
-        var canvasGo = UiFactory.Canvas("PlayCanvas", null, GameController.DesignSize, 0, 0f, out var canvas);
+        var canvasGo = UiFactory.Canvas("PlayCanvas", null, ScreenShape.DesignSize, 0, 0f, out var canvas);
 
         var ui = canvasGo.AddComponent<UiPlay>();
 

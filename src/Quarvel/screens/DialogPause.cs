@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Play;
 using Quarvel.Shell;
 using Quarvel.State;
 using Quarvel.UiKit;
@@ -102,14 +101,7 @@ public sealed class DialogPause : Popup
     }
 
     // The play stage may be gone (or not yet open); replay, theme and level text then have nothing to act on.
-    private static PlayController? Play
-    {
-        get
-        {
-            var play = GameController.ScreenManager?.PlayController;
-            return IsAlive(play) ? play : null;
-        }
-    }
+    private static IPlayScreen? Play => GameController.DialogManager?.PlayScreen;
 
     // Where the replay and levels row stands with the rate button under it, and where that button stands.
     private float? _rowY;
@@ -119,7 +111,7 @@ public sealed class DialogPause : Popup
     // half its place, so no hole is left between the row and Continue.
     private void ShowStoreButton()
     {
-        bool store = GameController.HasStorePage;
+        bool store = BuildSettings.Current.HasStorePage;
         if (_rowY == null)
         {
             _rowY = ButtonReplay.RectTransform.AnchoredPosition.Y;
@@ -175,7 +167,7 @@ public sealed class DialogPause : Popup
         LanguageChoice.Choose(languages[index]);
         CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
-        Play?.UiPlay.SetTextLevel();
+        Play?.SetTextLevel();
     }
 
     private void Replay()

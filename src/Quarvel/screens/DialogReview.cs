@@ -1,6 +1,7 @@
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -26,7 +27,7 @@ public sealed class DialogReview : Popup
         FinishPending();
         _onClosed = onClosed;
         // The review service asks only with a store page; a prompt opened without one offers no way there.
-        bool store = Shell.GameController.HasStorePage;
+        bool store = BuildSettings.Current.HasStorePage;
         ButtonRate.GameObject.SetActive(store);
         foreach (var star in Stars) star.Interactable = store;
         Show();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Play;
 using Quarvel.Shell;
 using Quarvel.State;
 using Quarvel.UiKit;
@@ -64,8 +63,7 @@ public sealed class LevelItem : Component
         if (Level > data.UnlockLevel) return;
         GameController.DialogManager?.DialogLevels?.Hide();
         data.CurrentLevel = Level;
-        var play = GameController.ScreenManager?.PlayController;
-        if (IsAlive(play)) play.StartGame();
+        GameController.DialogManager?.PlayScreen?.StartGame();
         GameController.AdsController?.ShowInterstitial();
     }
 }

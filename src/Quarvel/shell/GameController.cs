@@ -16,11 +16,11 @@ namespace Quarvel.Shell;
 /// </summary>
 public sealed class GameController : BaseController
 {
-    public static readonly float SCREEN_GRAPHIC_WIDTH = 1080f;
-    public static readonly float SCREEN_GRAPHIC_HEIGHT = 1920f;
+    public static readonly float SCREEN_GRAPHIC_WIDTH = ScreenShape.DESIGN_WIDTH;
+    public static readonly float SCREEN_GRAPHIC_HEIGHT = ScreenShape.DESIGN_HEIGHT;
 
-    /// <summary>The design size every canvas scales from, in layout units.</summary>
-    public static Vector2 DesignSize => new(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_HEIGHT);
+    /// <summary>The design size every canvas scales from, in layout units (<see cref="ScreenShape"/>).</summary>
+    public static Vector2 DesignSize => ScreenShape.DesignSize;
 
     public static DialogManager DialogManager = null!;
     public static ScreenManager ScreenManager = null!;
@@ -58,13 +58,11 @@ public sealed class GameController : BaseController
         }
     }
 
-    public static bool WidePhone => Screen.Width / (float)Screen.Height > 0.56f;
+    public static bool WidePhone => ScreenShape.WidePhone;
 
-    public static Vector2 TrulySizeScreen => WidePhone
-        ? new Vector2(SCREEN_GRAPHIC_HEIGHT * Screen.Width / Screen.Height, SCREEN_GRAPHIC_HEIGHT)
-        : new Vector2(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_WIDTH * Screen.Height / Screen.Width);
+    public static Vector2 TrulySizeScreen => ScreenShape.TrulySizeScreen;
 
-    public static bool IsIpad => Screen.Width / (float)Screen.Height > 0.7f;
+    public static bool IsIpad => ScreenShape.IsIpad;
 
     // Runs when the loading stage is built, before any component of it starts.
     protected override void Awake()

@@ -88,7 +88,7 @@ public sealed class HouseAdCard : Component
             _shownStatus = shown;
             Status.Content = _rewardEarned
                 ? Loc.Text("ad_reward_earned", "Reward earned!")
-                : Countdown("ad_reward_in", "Reward in {0}", shown);
+                : Countdown("ad_reward_in", "Reward in {0}\u00A0s", shown);
             // Grey while closing gives the reward up; green, like any way on, once closing keeps it.
             if (_rewardEarned && ButtonClose.GetComponent<Image>() is { } face) face.Sprite = UiFactory.Sprite("button_green");
             return;
@@ -100,7 +100,7 @@ public sealed class HouseAdCard : Component
         int seconds = SecondsLeft(CloseAfter);
         if (seconds == _shownStatus) return;
         _shownStatus = seconds;
-        Status.Content = Countdown("ad_close_in", "Close in {0}", seconds);
+        Status.Content = Countdown("ad_close_in", "Close in {0}\u00A0s", seconds);
     }
 
     // A damaged translation must not leave an advert stuck on screen.

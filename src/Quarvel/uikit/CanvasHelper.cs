@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarvel.Engine;
-using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 
@@ -137,7 +136,7 @@ public sealed class CanvasHelper : Component
     {
         var scaler = GetComponent<CanvasScaler>();
         if (scaler == null) return;
-        scaler.MatchWidthOrHeight = GameController.WidePhone ? 1f : _designedMatch;
+        scaler.MatchWidthOrHeight = ScreenShape.WidePhone ? 1f : _designedMatch;
     }
 
     private static bool IsLandscapeOrientation(ScreenOrientation o) =>

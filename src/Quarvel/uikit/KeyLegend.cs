@@ -5,7 +5,7 @@ namespace Quarvel.UiKit;
 
 /// <summary>
 /// A short legend of the keyboard: six keycaps with what they do, in two rows of three under a thin rule. The
-/// keycaps bear the keys' own names, as printed on keyboards; what they do follows the language.
+/// keycaps bear the keys' own names, as printed on keyboards; what they do follows the language, all six at one size.
 /// </summary>
 public static class KeyLegend
 {
@@ -32,6 +32,7 @@ public static class KeyLegend
         rule.RaycastTarget = false;
 
         var legend = UiFactory.Node("KeyLegend", parent, new Vector2(3 * Column, 2 * Row), new Vector2(0, top - 20 - Row));
+        var sizes = new TextSizeGroup();
         for (int i = 0; i < Entries.Length; i++)
         {
             var (cap, key, english) = Entries[i];
@@ -46,7 +47,7 @@ public static class KeyLegend
             var size = new Vector2(Column / 2 - labelLeft - 4, Row - 24);
             var label = UiFactory.Label("Does", legend, Loc.Text(key, english), 32, UiFactory.Ink, size,
                 centre + new Vector2(labelLeft + size.X / 2, 0), TextAnchor.MiddleLeft);
-            Loc.Bind(label, key);
+            Loc.Bind(sizes.Add(label), key);
         }
     }
 

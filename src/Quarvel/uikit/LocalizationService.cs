@@ -15,7 +15,7 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
     public static readonly string LocalizationPath = "Localization/";
 
     /// <summary>Settings store entry holding the current language name.</summary>
-    private const string SETTINGS_KEY = "localization";
+    public const string SETTINGS_KEY = "localization";
 
     private static string _localization = DefaultLocalizationName;
 
@@ -82,8 +82,9 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
     }
 
     /// <summary>
-    /// Turns a grid (column 0 the keys, row 0 a header) into a table. Empty keys and values are skipped; a key
-    /// seen again keeps its first value and is logged.
+    /// Turns a grid (column 0 the keys, row 0 a header naming the language) into a table. Empty keys and values
+    /// are skipped; a key whose every cell is blank is logged once, naming the language and the key, so a
+    /// translator finds the gap; a key seen again keeps its first value and is logged.
     /// </summary>
     public static Dictionary<string, string> ParseLocalizeFile(string?[,] grid)
     {
@@ -91,16 +92,22 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
         int columns = grid.GetLength(0);
         int rows = grid.GetLength(1);
         if (columns == 0) return table;
+        string language = columns > 1 && !string.IsNullOrEmpty(grid[1, 0]) ? grid[1, 0]! : "the table";
         for (int y = 1; y < rows; y++)
         {
             var key = grid[0, y];
+            if (string.IsNullOrEmpty(key)) continue;
+            bool blank = true;
             for (int x = 1; x < columns; x++)
             {
                 var value = grid[x, y];
-                if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(value)) continue;
+                if (string.IsNullOrEmpty(value)) continue;
+                blank = false;
                 if (!table.TryAdd(key, value))
                     Log.Error(string.Format(CultureInfo.InvariantCulture, "Key {0} already exist", key));
             }
+            if (blank && !table.ContainsKey(key))
+                Log.Warning($"localization: {language} has a blank cell for '{key}'");
         }
         return table;
     }

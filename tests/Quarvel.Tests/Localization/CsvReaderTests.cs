@@ -49,16 +49,16 @@ public sealed class CsvReaderTests : EngineTest
     }
 
     [Fact]
-    public void Parsing_skips_the_header_and_empty_cells_and_keeps_the_first_of_a_duplicate()
+    public void Parsing_skips_the_header_and_empty_cells_names_a_blank_one_and_keeps_the_first_of_a_duplicate()
     {
         var grid = CSVReader.SplitCsvGrid(string.Join("\n",
-            "KEY,English", "a,first", ",no key", "b,", "a,second", "c,one,two"));
+            "KEY,Japanese", "a,first", ",no key", "b,", "a,second", "c,one,two"));
 
         var table = LocalizationService.ParseLocalizeFile(grid);
 
         Assert.Equal(new Dictionary<string, string> { ["a"] = "first", ["c"] = "one" }, table);
         Assert.DoesNotContain("KEY", table.Keys);
-        Assert.Equal(new[] { "error: Key a already exist", "error: Key c already exist" }, LogLines);
+        Assert.Equal(new[] { "warning: localization: Japanese has a blank cell for 'b'", "error: Key a already exist", "error: Key c already exist" }, LogLines);
     }
 
     [Theory]

@@ -197,7 +197,7 @@ public sealed class LocalizationServiceTests : EngineTest
             Assert.Contains("{0}", table[k]);
         Assert.Equal("Level 12", string.Format(TextData.TEXT_LEVEL, 12));
         Assert.Equal("Quarvel — calm puzzles, one tap at a time", service.GetTextByKey("banner_text"));
-        Assert.Equal("Tap the tile the hand shows you to move it into the tray.\nThree alike clear!",
+        Assert.Equal("Tap the tile the hand points to: it moves into the tray.\nThree of a kind clear away!",
             service.GetTextByKey("tut_hint").ParceNewLine());
     }
 }

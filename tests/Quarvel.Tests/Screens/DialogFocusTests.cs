@@ -60,7 +60,7 @@ public sealed class DialogFocusTests : FullGameTest
         StartAt(1);
         var pause = OpenSettings();
         Host.PressKey(Key.Tab);
-        while (Focused != "ButtonLANG") Host.PressKey(Key.Up);
+        PressUntil(Key.Up, () => Focused == "ButtonLANG", "the language button");
         Host.PressKey(Key.Enter);
         Assert.True(pause.GoChooseLANG.GameObject.ActiveSelf);
         Assert.Equal("Language0", Focused); // English, the language in use
@@ -73,7 +73,7 @@ public sealed class DialogFocusTests : FullGameTest
         }
         Assert.Equal(pause.ButtonsChooseLANG.Select(b => (string?)b.GameObject.Name).ToHashSet(), reachable);
 
-        while (Focused != "Language6") Host.PressKey(Key.Tab);
+        PressUntil(Key.Tab, () => Focused == "Language6", "Chinese");
         Host.PressKey(Key.Enter);
         Assert.Equal("Chinese", Data.Language);
         Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
@@ -98,7 +98,7 @@ public sealed class DialogFocusTests : FullGameTest
             Assert.NotSame(levels.ButtonBack, Focus.Focused); // chapter 1 has no chapter before it
         }
 
-        while (Focus.Focused != levels.levelItems[2].Button) Host.PressKey(Key.Tab);
+        PressUntil(Key.Tab, () => Focus.Focused == levels.levelItems[2].Button, "level 3");
         Host.PressKey(Key.Enter);
         Assert.False(levels.GameObject.ActiveSelf);
         Assert.Equal(2, Data.CurrentLevel);
@@ -113,7 +113,7 @@ public sealed class DialogFocusTests : FullGameTest
         StartAt(1);
         var pause = OpenSettings();
         Host.PressKey(Key.Tab);
-        while (Focused != "ButtonReplay") Host.PressKey(Key.Up);
+        PressUntil(Key.Up, () => Focused == "ButtonReplay", "the replay button");
         pause.ButtonReplay.GameObject.SetActive(false);
         Host.Step();
         Assert.Equal("ButtonRate", Focused); // its centre is nearer than Levels' beside it

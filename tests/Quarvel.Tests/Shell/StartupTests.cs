@@ -166,7 +166,7 @@ public sealed class StartupTests : GameTest
         Assert.Equal("Vietnamese", Data.Language);
         Assert.Equal("Vietnamese", LocalizationService.Instance!.Localization);
         Assert.Equal("Vietnamese", SettingsStore.GetString("localization"));
-        Assert.Equal("Cài đặt", "settings_title".Translate());
+        Assert.Equal("Cài\u00A0đặt", "settings_title".Translate());
         Host.Pause();
         Assert.Contains("<Language>Vietnamese</Language>", SettingsStore.GetString("Quarvel"));
     }

@@ -68,6 +68,19 @@ public abstract class GameTest : EngineTest
         }
     }
 
+    /// <summary>
+    /// Presses <paramref name="key"/> until <paramref name="reached"/> holds, failing after
+    /// <paramref name="maxPresses"/> presses instead of hanging the suite.
+    /// </summary>
+    protected void PressUntil(Key key, Func<bool> reached, string what, int maxPresses = 60)
+    {
+        for (int i = 0; !reached(); i++)
+        {
+            if (i == maxPresses) Assert.Fail($"{what} not reached after {maxPresses} presses of {key}");
+            Host.PressKey(key);
+        }
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>.</summary>
     protected void StepUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -74,8 +74,10 @@ public sealed class PhraseBreakTests
     // A break after a colon, comma or dash is preferred to a more even one inside the clause.
     [InlineData("Keep pairs in the tray: a third tile clears them.", 300, new[] { "Keep pairs in the tray:", "a third tile clears them." })]
     [InlineData("Quarvel — calm puzzles, one tap at a time", 300, new[] { "Quarvel — calm puzzles,", "one tap at a time" })]
-    // Without a clause end the lines come out even, not full and then short.
-    [InlineData("Watch a short video to send three tiles back", 400, new[] { "Watch a short video to", "send three tiles back" })]
+    // Without a clause end the lines come out even, not full and then short, and a little word begins a line
+    // rather than ending one.
+    [InlineData("Watch a short video to send three tiles back", 400, new[] { "Watch a short video", "to send three tiles back" })]
+    [InlineData("Regarde une courte vidéo et reçois 2 de chaque bonus\u202F!", 400, new[] { "Regarde une courte vidéo", "et reçois 2 de chaque bonus\u202F!" })]
     public void Lines_come_out_even_and_break_at_clause_ends(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(text, width, null, out bool split));
