@@ -38,6 +38,28 @@ internal static class Catalogue
         new("lose", "a full tray and the lose panel", 8, 220, At(100, () => PickDifferent(7))),
         new("danger", "six tiles in the tray", 8, 160, At(100, () => PickDifferent(6))),
         new("notice", "the notice of a level that cannot start", 8, 150, At(100, () => Game.UiPlay.LevelNotice.Show())),
+        new("amber", "five tiles in the tray: the amber glow", 8, 160, At(100, () => PickDifferent(5))),
+        new("toast-undo", "undo with an empty tray", 8, 130, At(110, () => Press(Game.UiPlay.ButtonRedo))),
+        new("toast-help", "help with six tiles and no pair", 40, 180, Then(
+            At(100, () => PickDifferent(6, pairs: false)),
+            At(160, () => Press(Game.UiPlay.ButtonHelp)))),
+        new("wiggle", "a tap on a covered tile, mid-wiggle", 8, 108, At(104, TapCovered)),
+        new("lose-revived", "the lose panel after two revives", 8, 220, At(100, () =>
+        {
+            Game.NumRevive = 2;
+            PickDifferent(7);
+        })),
+        new("lose-landing", "the seventh tile on its way: no panel yet", 8, 104, At(100, () => PickDifferent(7))),
+        new("focus-switch", "the keyboard's ring on the sound switch", 8, 150, Then(
+            At(100, () => Dialogs.DialogPause!.Show()),
+            At(130, () => Key(Quarvel.Engine.Key.Tab)),
+            At(132, () => Key(Quarvel.Engine.Key.Tab)),
+            At(134, () => Key(Quarvel.Engine.Key.Tab)),
+            At(136, () => Key(Quarvel.Engine.Key.Space)))),
+        new("tutorial-flight", "a tutorial tile flying to the tray over the hint", 0, 110, At(100, () => Game.PickTile(Game.GetAvailTutTile()!))),
+        new("gift-novideo", "the free gift's Watch before any video has loaded", 8, 75, Then(
+            At(36, () => Dialogs.DialogFreeGift.Show()),
+            At(60, () => Press(Dialogs.DialogFreeGift.ButtonWatch)))),
         new("interstitial", "an interstitial advert", 8, 200, At(120, () => GameController.AdsController.ShowInterstitial())),
         new("rewarded", "a rewarded advert", 8, 200, At(120, () => GameController.AdsController.ShowRewarded(() => { }))),
     ];

@@ -137,13 +137,11 @@ public static class PlayStage
         var tutorial = HudLayout.TutorialHint(canvas);
         var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
-        // The danger glow spreads round the tray, behind it.
-        var glow = UiFactory.Image("TrayGlow", tray, "glow", new Vector2(1120, 360));
-        glow.RaycastTarget = false;
-        glow.Color = TrayDanger.Amber.WithAlpha(0f);
-        glow.Enabled = false;
+        // The danger cue spreads round the tray, behind it: a soft glow and a rim of the tray's own shape.
+        var glow = UiFactory.Image("TrayGlow", tray, "glow", new Vector2(1200, 420));
+        var rim = UiFactory.Image("TrayRim", tray, "tray", new Vector2(870 + 2 * TrayDanger.RIM, 150 + 2 * TrayDanger.RIM));
         var danger = tray.GameObject.AddComponent<TrayDanger>();
-        danger.Glow = glow;
+        danger.Use(glow, rim);
         ui.TrayDanger = danger;
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
         ui.ImageTray.RaycastTarget = false;

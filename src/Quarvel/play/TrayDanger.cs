@@ -21,8 +21,12 @@ public sealed class TrayDanger : Component
     // How quickly the glow follows a change, as the share of the way left covered per second.
     private const float FadeRate = 12f;
 
+    /// <summary>How far the coloured rim stands out round the tray, in layout units.</summary>
+    public const float RIM = 12f;
+
     public PlayController PlayController = null!;
     public Image Glow = null!;
+    public Image Rim = null!;
 
     private float _alpha;
     private float _time;
@@ -42,8 +46,29 @@ public sealed class TrayDanger : Component
             _ => 0f,
         };
         _alpha += (target - _alpha) * Math.Clamp(FadeRate * Time.DeltaTime, 0f, 1f);
-        if (Level != 0) Glow.Color = (Level == 2 ? Red : Amber).WithAlpha(_alpha);
-        else Glow.Color = Glow.Color.WithAlpha(_alpha);
-        Glow.Enabled = _alpha > 0.01f;
+        if (Level != 0) _colour = Level == 2 ? Red : Amber;
+        Show(Glow, _alpha);
+        Show(Rim, _alpha);
+    }
+
+    // The colour of the state last shown: a fading glow keeps it on the way out.
+    private Color _colour = Amber;
+
+    private void Show(Image image, float alpha)
+    {
+        image.Color = _colour.WithAlpha(alpha);
+        image.Enabled = alpha > 0.01f;
+    }
+
+    /// <summary>Wires the cue to its two pictures, hidden until the tray fills.</summary>
+    public void Use(Image glow, Image rim)
+    {
+        Glow = glow;
+        Rim = rim;
+        foreach (var image in new[] { glow, rim })
+        {
+            image.RaycastTarget = false;
+            Show(image, 0f);
+        }
     }
 }
