@@ -184,7 +184,7 @@ internal sealed class DesktopHost
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
-        SceneManager.LoadScene(scene);
+        GameBoot.Open(scene);
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -292,7 +292,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        _window.Restore(_options.Fullscreen);
+        _window.Restore(_options.Fullscreen, _options.SizeGiven, _openWidth, _openHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
@@ -309,6 +309,7 @@ internal sealed class DesktopHost
     private static FontLibrary LoadFonts()
     {
         var fonts = new FontLibrary();
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);

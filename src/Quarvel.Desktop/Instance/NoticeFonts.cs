@@ -68,7 +68,7 @@ internal sealed class NoticeFonts
     {
         if (_metrics == null) return [text];
         var lines = new List<TextLine>();
-        TextWrapper.Layout(text, _metrics, size, width, wrap: true, lines);
+        TextWrapper.Layout(text, _metrics, size, width, wrap: true, lines, _metrics.Phrases);
         return lines.Select(l => text[l.Start..l.End].Trim()).Where(l => l.Length > 0).ToList();
     }
 
@@ -86,6 +86,8 @@ internal sealed class NoticeFonts
         var (font, drawn) = FontOf(codepoint);
         var glyph = Raylib.GetGlyphInfo(font, drawn);
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width;
+        // raylib gives a no-break space no width; the font file's own advance does.
+        if (advance == 0 && _metrics != null) return _metrics.Advance(codepoint) * size;
         return advance * size / font.BaseSize;
     }
 }

@@ -11,8 +11,9 @@ namespace Quarvel.Desktop.Linux;
 /// </summary>
 internal sealed unsafe class XConnection : IDisposable
 {
-    private static nint _ours;
+    private static readonly List<nint> Ours = new();
     private static nint _previousHandler;
+    private static bool _handling;
     private static int _errors;
 
     private XConnection(nint display)
@@ -30,19 +31,18 @@ internal sealed unsafe class XConnection : IDisposable
     {
         why = Xlib.Load();
         if (why != null) return null;
-        if (_ours != 0)
-        {
-            why = "the connection is already open";
-            return null;
-        }
         nint display = Xlib.OpenDisplay(null);
         if (display == 0)
         {
             why = "the X display cannot be reached";
             return null;
         }
-        _ours = display;
-        _previousHandler = Xlib.SetErrorHandler(&OnError);
+        lock (Ours) Ours.Add(display);
+        if (!_handling)
+        {
+            _previousHandler = Xlib.SetErrorHandler(&OnError);
+            _handling = true;
+        }
         return new XConnection(display);
     }
 
@@ -155,15 +155,16 @@ internal sealed unsafe class XConnection : IDisposable
     {
         if (Display == 0) return;
         Xlib.CloseDisplay(Display);
-        Xlib.SetErrorHandler((delegate* unmanaged[Cdecl]<nint, nint, int>)_previousHandler);
-        _ours = 0;
+        lock (Ours) Ours.Remove(Display);
         Display = 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, nint errorEvent)
     {
-        if (display == _ours)
+        bool ours;
+        lock (Ours) ours = Ours.Contains(display);
+        if (ours)
         {
             _errors++;
             return 0;

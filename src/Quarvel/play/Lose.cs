@@ -31,7 +31,7 @@ public sealed class Lose : EndPanel
         ButtonRevive.OnClick.AddListener(() =>
         {
             // No video to watch: say so, rather than leave the tap unanswered.
-            if (GameController.AdsController?.IsRewardReady() != true) PlayController.Refuse("ad_not_ready");
+            if (!GameController.AdsController.IsRewardReady()) PlayController.Refuse("ad_not_ready");
             else GameController.AdsController.ShowRewarded(Revive);
         });
     }
@@ -72,7 +72,7 @@ public sealed class Lose : EndPanel
     private void Replay()
     {
         Hide();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.AdsController.ShowInterstitial();
         PlayController.StartGame();
     }
 

@@ -58,18 +58,9 @@ public sealed class PlayController : StageController, IPlayScreen
     /// <summary>The rules of the level in play; a new board at every level start.</summary>
     public Board Board { get; private set; } = new();
 
-    // The dialogs act on the play stage through the dialog manager while this controller lives.
-    protected override void Awake()
-    {
-        var dialogs = GameController.DialogManager;
-        if (dialogs != null) dialogs.PlayScreen = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        var dialogs = GameController.DialogManager;
-        if (IsAlive(dialogs) && ReferenceEquals(dialogs.PlayScreen, this)) dialogs.PlayScreen = null;
-    }
+    // The dialogs act on the play stage through the dialog manager while this controller lives (a destroyed one
+    // is no play screen to them).
+    protected override void Awake() => GameController.DialogManager.PlayScreen = this;
 
     protected override void Start()
     {
@@ -100,7 +91,7 @@ public sealed class PlayController : StageController, IPlayScreen
             return;
         }
         CheckPickable();
-        GameController.AdsController?.SetBannerShow(true);
+        GameController.AdsController.SetBannerShow(true);
         bool tutDone = Data.TutDone;
         UiPlay.ButtonHelp.GameObject.SetActive(tutDone);
         UiPlay.ButtonRedo.GameObject.SetActive(tutDone);
@@ -261,8 +252,8 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         if (MGameStatus != GameStatus.PLAYING) return;
         Hand.StartClick();
-        GameController.AudioController?.PlayHaptic();
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_PICK);
+        GameController.AudioController.PlayHaptic();
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_PICK);
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
@@ -300,7 +291,7 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         while (Board.TryClearTriple(out var triple))
         {
-            GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_CLEAN);
+            GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_CLEAN);
             ShrinkAway(triple.First);
             ShrinkAway(triple.Second);
             ShrinkAway(triple.Third);
@@ -345,7 +336,7 @@ public sealed class PlayController : StageController, IPlayScreen
         // A replay or a revive may have come first.
         if (!ReferenceEquals(board, Board) || MGameStatus != GameStatus.GAMEOVER || !Board.IsTrayFull) yield break;
         UiPlay.ShakeTray();
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
         UiPlay.Lose.Show();
     }
 
@@ -359,7 +350,7 @@ public sealed class PlayController : StageController, IPlayScreen
     /// <summary>A tile's flight into the tray has ended: it lands with a soft sound, unless it cleared on the way.</summary>
     public void TileLanded(TileItem tile)
     {
-        if (!tile.Model.Cleared) GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_LAND);
+        if (!tile.Model.Cleared) GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_LAND);
     }
 
     // ---- Refused moves ----
@@ -375,7 +366,7 @@ public sealed class PlayController : StageController, IPlayScreen
     /// <summary>A move the game cannot make: the refusal sound and, with <paramref name="key"/>, a short message.</summary>
     public void Refuse(string? key)
     {
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
         if (key != null) UiPlay.Toast.Show(key);
     }
 
@@ -398,7 +389,7 @@ public sealed class PlayController : StageController, IPlayScreen
         var board = Board;
         MGameStatus = GameStatus.GAMEOVER;
         SpawnWinEffect(new Vector3(0, 5, 0));
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_WIN);
         yield return wait;
         if (ReferenceEquals(board, Board))
         {
@@ -414,7 +405,7 @@ public sealed class PlayController : StageController, IPlayScreen
         yield return wait;
         if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(2, 4, 0));
         if (level < 50 || level % 10 == 0)
-            GameController.AnalyticsController?.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameController.AnalyticsController.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void SpawnWinEffect(Vector3 worldPosition)
@@ -490,7 +481,7 @@ public sealed class PlayController : StageController, IPlayScreen
         }
         // The icons have changed; the tiles turn over to show it.
         foreach (var model in _scratch) _views[model.Index].Flip();
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_SHUFFLE);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_SHUFFLE);
         Data.NumRefresh -= 1;
     }
 
@@ -498,7 +489,7 @@ public sealed class PlayController : StageController, IPlayScreen
     private static bool EmptyStock(int stock)
     {
         if (stock > 0) return false;
-        GameController.DialogManager?.DialogFreeGift?.Show();
+        GameController.DialogManager.DialogFreeGift?.Show();
         return true;
     }
 

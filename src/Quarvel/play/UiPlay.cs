@@ -58,8 +58,8 @@ public sealed class UiPlay : Component
     {
         var dialogs = GameController.DialogManager;
         // The settings dialog is optional content: without its template the pause button stays hidden.
-        var pause = dialogs?.PauseTemplate != null ? dialogs.DialogPause : null;
-        var gift = dialogs?.DialogFreeGift;
+        var pause = dialogs.PauseTemplate != null ? dialogs.DialogPause : null;
+        var gift = dialogs.DialogFreeGift;
         if (pause != null) ButtonPause.OnClick.AddListener(pause.Show);
         else ButtonPause.GameObject.SetActive(false);
         if (gift != null) ButtonGift.OnClick.AddListener(gift.Show);

@@ -39,7 +39,7 @@ public sealed class Win : EndPanel
     {
         var data = Preference.Instance.DataGame;
         UnlockAfter(data.CurrentLevel);
-        if (data.CurrentLevel == 2) GameController.Instance?.GameReview();
+        if (data.CurrentLevel == 2) GameController.Instance.GameReview();
     }
 
     /// <summary>Opens the level after <paramref name="won"/>, if it is not open yet.</summary>
@@ -53,7 +53,7 @@ public sealed class Win : EndPanel
     {
         Hide();
         var data = Preference.Instance.DataGame;
-        if (data.CurrentLevel >= 2) GameController.AdsController?.ShowInterstitial();
+        if (data.CurrentLevel >= 2) GameController.AdsController.ShowInterstitial();
         data.CurrentLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
         PlayController.StartGame();
     }

@@ -34,7 +34,7 @@ public sealed class DialogFreeGift : Popup
             ads.ShowRewarded(Reward);
             return;
         }
-        GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
         Toast.Show("ad_not_ready");
     }
 

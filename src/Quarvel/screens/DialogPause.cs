@@ -44,7 +44,7 @@ public sealed class DialogPause : Popup
         ButtonResume.OnClick.AddListener(() =>
         {
             Hide();
-            GameController.DialogManager?.DialogLevels?.Show();
+            GameController.DialogManager.DialogLevels?.Show();
         });
         ButtonRate.OnClick.AddListener(Rate);
         ButtonReplay.OnClick.AddListener(Replay);
@@ -101,7 +101,7 @@ public sealed class DialogPause : Popup
     }
 
     // The play stage may be gone (or not yet open); replay, theme and level text then have nothing to act on.
-    private static IPlayScreen? Play => GameController.DialogManager?.PlayScreen;
+    private static IPlayScreen? Play => GameController.DialogManager.PlayScreen;
 
     // Where the replay and levels row stands with the rate button under it, and where that button stands.
     private float? _rowY;
@@ -173,13 +173,13 @@ public sealed class DialogPause : Popup
     private void Replay()
     {
         Hide();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.AdsController.ShowInterstitial();
         Play?.StartGame();
     }
 
     private void Rate()
     {
-        var link = GameController.Instance?.LinkGame();
+        var link = GameController.Instance.LinkGame();
         if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
     }
 

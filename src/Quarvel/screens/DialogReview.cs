@@ -38,7 +38,7 @@ public sealed class DialogReview : Popup
 
     private void Rate()
     {
-        var link = GameController?.LinkGame();
+        var link = GameController.LinkGame();
         if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
         Hide();
     }

@@ -61,9 +61,9 @@ public sealed class LevelItem : Component
     {
         var data = Preference.Instance.DataGame;
         if (Level > data.UnlockLevel) return;
-        GameController.DialogManager?.DialogLevels?.Hide();
+        GameController.DialogManager.DialogLevels?.Hide();
         data.CurrentLevel = Level;
-        GameController.DialogManager?.PlayScreen?.StartGame();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.DialogManager.PlayScreen?.StartGame();
+        GameController.AdsController.ShowInterstitial();
     }
 }

@@ -21,7 +21,7 @@ public sealed class ReviewManager : IReviewService
         NextFrame.Post(() =>
         {
             if (!settings.HasStorePage) request.Finish(ReviewErrorCode.NoStorePage, null);
-            else if (GameController.DialogManager?.DialogReview == null) request.Finish(ReviewErrorCode.PromptUnavailable, null);
+            else if (GameController.DialogManager.DialogReview == null) request.Finish(ReviewErrorCode.PromptUnavailable, null);
             else request.Finish(ReviewErrorCode.NoError, new ReviewInfo(url));
         });
         return request;
@@ -32,7 +32,7 @@ public sealed class ReviewManager : IReviewService
         var launch = new AsyncOperation();
         NextFrame.Post(() =>
         {
-            var prompt = GameController.DialogManager?.DialogReview;
+            var prompt = GameController.DialogManager.DialogReview;
             if (prompt == null) launch.Complete();
             else prompt.Open(launch.Complete);
         });
