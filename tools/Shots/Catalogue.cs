@@ -1,4 +1,5 @@
 using Quarvel.Shell;
+using Quarvel.State;
 using static Quarvel.Shots.Stage;
 
 namespace Quarvel.Shots;
@@ -32,7 +33,11 @@ internal static class Catalogue
             At(100, () => Dialogs.DialogPause!.Show()),
             At(130, () => Press(Dialogs.DialogPause!.ButtonLANG)))),
         new("levels", "the level select", 30, 150, At(100, () => Dialogs.DialogLevels!.Show())),
-        new("review", "the review prompt", 8, 150, At(100, () => Dialogs.DialogReview!.Open(null))),
+        new("review", "the review prompt, as a build with a store page shows it", 8, 150, At(100, () =>
+        {
+            BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.example/quarvel" };
+            Dialogs.DialogReview!.Open(null);
+        })),
         new("gift", "the free gift dialog", 8, 150, At(100, () => Dialogs.DialogFreeGift.Show())),
         new("win", "the win panel", 8, 180, At(100, () => Game.UiPlay.Win.Show())),
         new("lose", "a full tray and the lose panel", 8, 220, At(100, () => PickDifferent(7))),
