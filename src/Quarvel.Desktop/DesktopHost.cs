@@ -195,8 +195,7 @@ internal sealed class DesktopHost
     private static void StartAt(int level)
     {
         var data = Preference.Instance.DataGame;
-        data.CurrentLevel = level - 1;
-        data.UnlockLevel = Math.Max(data.UnlockLevel, level - 1);
+        Progress.Choose(data, level - 1);
         if (level > 1) data.TutDone = true;
     }
 

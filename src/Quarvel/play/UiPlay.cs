@@ -50,7 +50,6 @@ public sealed class UiPlay : Component
     /// <summary>A short jolt of a few layout units, dying away within half a second.</summary>
     public MyShaker.Parameters TrayShake = new() { Force = 9f, Duration = 0.45f, Damper = 0.9f };
 
-    private static readonly float[] StarThresholds = [0.1f, 0.5f, 1.0f];
     private int _shownRedo = int.MinValue, _shownHelp = int.MinValue, _shownRefresh = int.MinValue;
     private LocalizationService? _localization;
 
@@ -87,8 +86,9 @@ public sealed class UiPlay : Component
     public void SetProgress(float progress)
     {
         ImageProgress.TweenFill(progress, 0.25f);
-        for (int i = 0; i < ImageStars.Length && i < StarThresholds.Length; i++)
-            ImageStars[i].Sprite = progress >= StarThresholds[i] ? SpStarY : SpStarW;
+        var stars = HudLayout.StarPositions;
+        for (int i = 0; i < ImageStars.Length && i < stars.Length; i++)
+            ImageStars[i].Sprite = progress >= stars[i] ? SpStarY : SpStarW;
     }
 
     /// <summary>The full tray jolts, so the loss is felt before the panel has grown.</summary>

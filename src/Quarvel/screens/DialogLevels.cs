@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Play;
 using Quarvel.State;
 using Quarvel.UiKit;
 
@@ -15,7 +14,7 @@ public sealed class DialogLevels : Popup
     public const int LEVELS_PER_CHAPTER = 20;
 
     /// <summary>The last chapter, from 0; it holds the ten levels 10041 to 10050.</summary>
-    public const int LAST_CHAPTER = (LevelController.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
+    public const int LAST_CHAPTER = (Progress.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
 
     public LevelItem[] levelItems = [];
     public Button ButtonNext = null!;
@@ -57,7 +56,7 @@ public sealed class DialogLevels : Popup
     {
         base.Show();
         var data = Preference.Instance.DataGame;
-        if (data.UnlockLevel < data.CurrentLevel) data.UnlockLevel = data.CurrentLevel;
+        Progress.KeepCurrentOpen(data);
         TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
@@ -93,7 +92,7 @@ public sealed class DialogLevels : Popup
         {
             var item = items[i];
             int level = i + LEVELS_PER_CHAPTER * chapter;
-            if (level >= LevelController.MAX_LEVEL)
+            if (level >= Progress.MAX_LEVEL)
             {
                 item.GameObject.SetActive(false);
                 continue;

@@ -42,13 +42,13 @@ public sealed class LevelItem : Component
         GoDone.SetActive(false);
         GoLock.SetActive(false);
         GoCurrent.SetActive(false);
-        int unlocked = Preference.Instance.DataGame.UnlockLevel;
-        if (Level > unlocked) GoLock.SetActive(true);
-        else if (level == unlocked) GoCurrent.SetActive(true);
+        var data = Preference.Instance.DataGame;
+        bool locked = !Progress.IsOpen(data, Level);
+        if (locked) GoLock.SetActive(true);
+        else if (level == data.UnlockLevel) GoCurrent.SetActive(true);
         else GoDone.SetActive(true);
         // A locked level answers a tap with the click sound like every button, and only looks locked: a greyed
         // face without the hover shine. Choose ignores it.
-        bool locked = Level > unlocked;
         Button.HoverFeedback = !locked;
         var face = Button.GetComponent<Image>();
         if (face != null) face.Color = locked ? LockedTint : Color.White;
@@ -60,9 +60,9 @@ public sealed class LevelItem : Component
     private void Choose()
     {
         var data = Preference.Instance.DataGame;
-        if (Level > data.UnlockLevel) return;
+        if (!Progress.IsOpen(data, Level)) return;
         GameController.DialogManager.DialogLevels?.Hide();
-        data.CurrentLevel = Level;
+        Progress.Choose(data, Level);
         GameController.DialogManager.PlayScreen?.StartGame();
         GameController.AdsController.ShowInterstitial();
     }

@@ -31,7 +31,7 @@ public sealed class PlayFlowTests : FullGameTest
     {
         var card = Network.Card!;
         Assert.True(card.Rewarded);
-        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned", "Reward earned!"));
+        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned"));
         Host.Step(2);
         Host.Click(card.ButtonClose.GameObject);
         Assert.Null(Network.Card);
