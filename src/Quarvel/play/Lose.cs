@@ -84,7 +84,9 @@ public sealed class Lose : EndPanel
         PlayController.RefreshBoard();
         PlayController.MGameStatus = PlayController.GameStatus.PLAYING;
         PlayController.NumRevive += 1;
-        Preference.Instance.DataGame.NumRevive += 1;
+        // A lifetime count: it stops at the largest number rather than turning negative.
+        var data = Preference.Instance.DataGame;
+        if (data.NumRevive < int.MaxValue) data.NumRevive += 1;
     }
 
     /// <summary>Enter or Space: replay.</summary>

@@ -86,7 +86,7 @@ public sealed class PlayController : StageController, IPlayScreen
         }
         catch (Exception e) when (e is LevelDataException or System.Text.Json.JsonException or ArgumentException)
         {
-            Log.Error($"level {Data.CurrentLevel + 1} could not be started: {e.Message}");
+            Log.Error($"level {Progress.Shown(Data.CurrentLevel)} could not be started: {e.Message}");
             CannotStart();
             return;
         }
@@ -405,7 +405,7 @@ public sealed class PlayController : StageController, IPlayScreen
         yield return wait;
         if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(2, 4, 0));
         if (level < 50 || level % 10 == 0)
-            GameController.AnalyticsController.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameController.AnalyticsController.LogEvent("win_game_" + Progress.Shown(level).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void SpawnWinEffect(Vector3 worldPosition)

@@ -79,7 +79,7 @@ public sealed class UiPlay : Component
 
     public void SetTextLevel()
     {
-        int shown = Preference.Instance.DataGame.CurrentLevel + 1;
+        int shown = Progress.Shown(Preference.Instance.DataGame.CurrentLevel);
         TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, shown);
     }
 

@@ -57,7 +57,7 @@ public sealed class DialogLevels : Popup
         base.Show();
         var data = Preference.Instance.DataGame;
         Progress.KeepCurrentOpen(data);
-        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
+        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, Progress.Shown(data.CurrentLevel));
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
         Pager?.Settle();
