@@ -85,6 +85,7 @@ public static class DialogPauseLayout
         var face = UiFactory.Image(name, group, "button_round_" + color, new Vector2(d, d), new Vector2(x, y));
         var button = face.GameObject.AddComponent<Button>();
         face.GameObject.AddComponent<AdditionButton>();
+        face.GameObject.AddComponent<RingBelow>();
 
         on = UiFactory.Fill("On", face.Transform).GameObject;
         UiFactory.Image("Glyph", on.Transform, "glyph_" + glyph, new Vector2(d * 0.55f, d * 0.55f), new Vector2(0, d * 0.02f)).RaycastTarget = false;
