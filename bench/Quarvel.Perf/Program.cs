@@ -7,7 +7,7 @@ namespace Quarvel.Perf;
 /// catalogue's biggest board against the game's own frame drawn plainly and against a lean replay, at 540 x 960
 /// and 1080 x 1920; a still board's CPU; start to the first frame and peak memory against a bare program; the
 /// longest gap between frames. "languages" instead times the start in each of the ten languages. Run under a
-/// display (xvfb-run); see the README's Performance section.
+/// display (xvfb-run); see docs/performance.md.
 /// </summary>
 internal static class Program
 {

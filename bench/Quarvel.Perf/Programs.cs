@@ -52,8 +52,8 @@ internal sealed class Programs
         var devBare = Path.Combine(root, bareProject, "bin", "Debug", "net10.0", "Quarvel.Bare");
         if (build)
         {
-            if (!Dotnet(root, gameProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", Path.Combine(outDir, "game"))) return null;
-            if (!Dotnet(root, bareProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", Path.Combine(outDir, "bare"))) return null;
+            if (!Dotnet(root, gameProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(outDir, "game"))) return null;
+            if (!Dotnet(root, bareProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(outDir, "bare"))) return null;
             if (!Dotnet(root, gameProject, "build", "-c", "Debug")) return null;
             if (!Dotnet(root, bareProject, "build", "-c", "Debug")) return null;
         }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Quarvel.Desktop;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Perf;
 

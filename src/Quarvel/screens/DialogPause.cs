@@ -1,15 +1,16 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
 /// <summary>
-/// The settings dialog: sound, vibration and dark-mode switches, the language and its chooser, replay, the level
-/// select and the store page. Switches change the live record at once; it reaches the store at the next pause or
-/// quit like every other change.
+/// The settings dialog: sound, vibration, dark-mode and reminder switches, the language and its chooser, replay, the
+/// level select and the store page. Switches change the live record at once; it reaches the store at the next pause
+/// or quit like every other change.
 /// </summary>
 public sealed class DialogPause : Popup
 {
@@ -26,6 +27,9 @@ public sealed class DialogPause : Popup
     public Button ButtonDarkMode = null!;
     public GameObject DarkModeOn = null!;
     public GameObject DarkModeOff = null!;
+    public Button ButtonReminders = null!;
+    public GameObject RemindersOn = null!;
+    public GameObject RemindersOff = null!;
     public Button ButtonLANG = null!;
     public Button GoChooseLANG = null!;
     public Button[] ButtonsChooseLANG = [];
@@ -44,7 +48,7 @@ public sealed class DialogPause : Popup
         ButtonResume.OnClick.AddListener(() =>
         {
             Hide();
-            GameController.DialogManager?.DialogLevels?.Show();
+            GameController.DialogManager.DialogLevels?.Show();
         });
         ButtonRate.OnClick.AddListener(Rate);
         ButtonReplay.OnClick.AddListener(Replay);
@@ -64,6 +68,13 @@ public sealed class DialogPause : Popup
             ShowMarks();
             Play?.InitTheme();
         });
+        ButtonReminders.OnClick.AddListener(() =>
+        {
+            Data.IsReminder = !Data.IsReminder;
+            ShowMarks();
+            // Off means off now: the reminders left with the desktop at the last pause must not fire.
+            if (!Data.IsReminder) FindObjectOfType<NotificationController>(includeInactive: true)?.CancelAllNotification();
+        });
         GoChooseLANG.OnClick.AddListener(() => ShowChooser(false));
         ButtonLANG.OnClick.AddListener(() => ShowChooser(true));
         for (int i = 0; i < ButtonsChooseLANG.Length; i++)
@@ -80,6 +91,7 @@ public sealed class DialogPause : Popup
     public override void Show()
     {
         base.Show();
+        ShowStoreButton();
         ShowMarks();
         ShowChooser(false);
         CurrentLANG.Content = Capitals(Data.Language);
@@ -100,12 +112,28 @@ public sealed class DialogPause : Popup
     }
 
     // The play stage may be gone (or not yet open); replay, theme and level text then have nothing to act on.
-    private static PlayController? Play
+    private static IPlayScreen? Play => GameController.DialogManager.PlayScreen;
+
+    // Where the replay and levels row stands with the rate button under it, and where that button stands.
+    private float? _rowY;
+    private float _rateY;
+
+    // No control leads nowhere: without a store page the rate button goes, and the row above it moves down into
+    // half its place, so no hole is left between the row and Continue.
+    private void ShowStoreButton()
     {
-        get
+        bool store = BuildSettings.Current.HasStorePage;
+        if (_rowY == null)
         {
-            var play = GameController.ScreenManager?.PlayController;
-            return IsAlive(play) ? play : null;
+            _rowY = ButtonReplay.RectTransform.AnchoredPosition.Y;
+            _rateY = ButtonRate.RectTransform.AnchoredPosition.Y;
+        }
+        ButtonRate.GameObject.SetActive(store);
+        float y = store ? _rowY.Value : (_rowY.Value + _rateY) / 2;
+        foreach (var button in new[] { ButtonReplay, ButtonResume })
+        {
+            var rect = button.RectTransform;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
         }
     }
 
@@ -118,6 +146,8 @@ public sealed class DialogPause : Popup
         GoVibOff.SetActive(!data.IsVibrate);
         DarkModeOn.SetActive(data.DartMode);
         DarkModeOff.SetActive(!data.DartMode);
+        RemindersOn.SetActive(data.IsReminder);
+        RemindersOff.SetActive(!data.IsReminder);
     }
 
     private void ShowChooser(bool show)
@@ -150,19 +180,19 @@ public sealed class DialogPause : Popup
         LanguageChoice.Choose(languages[index]);
         CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
-        Play?.UiPlay.SetTextLevel();
+        Play?.SetTextLevel();
     }
 
     private void Replay()
     {
         Hide();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.AdsController.ShowInterstitial();
         Play?.StartGame();
     }
 
     private void Rate()
     {
-        var link = GameController.Instance?.LinkGame();
+        var link = GameController.Instance.LinkGame();
         if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
     }
 
@@ -182,6 +212,9 @@ public sealed class DialogPause : Popup
         popup.ButtonDarkMode = view.ButtonDarkMode;
         popup.DarkModeOn = view.DarkModeOn;
         popup.DarkModeOff = view.DarkModeOff;
+        popup.ButtonReminders = view.ButtonReminders;
+        popup.RemindersOn = view.RemindersOn;
+        popup.RemindersOff = view.RemindersOff;
         popup.ButtonLANG = view.ButtonLANG;
         popup.CurrentLANG = view.CurrentLANG;
         popup.ButtonReplay = view.ButtonReplay;

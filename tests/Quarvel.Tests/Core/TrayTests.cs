@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -51,6 +52,27 @@ public sealed class TrayTests : PlayTest
     }
 
     [Fact]
+    public void Quick_clicks_that_reach_the_game_together_each_pick_one_tile_and_none_twice()
+    {
+        var t = Board(A, B, B, C, B);
+        // One slow frame's worth: four taps, each pressed and released before the frame, the second one twice
+        // over the same place (its tile has gone to the tray by then, and nothing lies under it).
+        foreach (var i in new[] { 0, 1, 1, 3 })
+        {
+            var at = HeadlessHost.ScreenCenterOf(t[i].GameObject);
+            Input.QueuePress(at, true);
+            Input.QueueRelease(at, true);
+        }
+        Host.Step(5);
+        Assert.Equal(new[] { A, B, C }, TrayIcons());
+        AssertTrayInvariants();
+
+        Host.QuickClick(HeadlessHost.ScreenCenterOf(t[2].GameObject));
+        Host.QuickClick(HeadlessHost.ScreenCenterOf(t[4].GameObject));
+        Assert.Equal(new[] { A, C }, TrayIcons());
+    }
+
+    [Fact]
     public void A_new_icon_goes_to_the_right_end_and_the_seventh_tile_may_still_clear()
     {
         var t = Board(A, A, B, B, C, C, A);
@@ -68,6 +90,7 @@ public sealed class TrayTests : PlayTest
         Pick(t, 0, 1, 2, 3, 4, 5);
         Assert.False(Play.UiPlay.Lose.GameObject.ActiveSelf);
         Pick(t, 6);
+        Host.StepSeconds(0.3f);
         Assert.Equal(PlayController.GameStatus.GAMEOVER, Play.MGameStatus);
         Assert.Contains("GameOver", LogLines);
         Assert.Contains("Audios/Effect/lose", Host.Audio.OneShots);

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
+using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Screens;
 
@@ -12,6 +16,7 @@ public sealed class SettingsDialogTests : FullGameTest
     {
         "sound" => (p.ButtonSound, p.GoSoundOn, p.GoSoundOff, () => Data.IsSound, v => Data.IsSound = v),
         "vibration" => (p.ButtonVibrate, p.GoVibOn, p.GoVibOff, () => Data.IsVibrate, v => Data.IsVibrate = v),
+        "reminders" => (p.ButtonReminders, p.RemindersOn, p.RemindersOff, () => Data.IsReminder, v => Data.IsReminder = v),
         _ => (p.ButtonDarkMode, p.DarkModeOn, p.DarkModeOff, () => Data.DartMode, v => Data.DartMode = v),
     };
 
@@ -21,6 +26,7 @@ public sealed class SettingsDialogTests : FullGameTest
     [InlineData("sound", "IsSound")]
     [InlineData("vibration", "IsVibrate")]
     [InlineData("dark", "DartMode")]
+    [InlineData("reminders", "IsReminder")]
     public void A_switch_opens_in_line_with_the_record_and_two_taps_bring_record_and_marks_back(string which, string element)
     {
         StartAt(1);
@@ -46,6 +52,31 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.False(s.On.ActiveSelf);
         Assert.True(s.Off.ActiveSelf);
         Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Turning_reminders_off_cancels_the_pending_ones_at_once_and_leaves_none_until_turned_on_again()
+    {
+        var reminders = new RecordingNotifications();
+        StartAt(1, whileLoading: () => EngineObject.FindObjectOfType<NotificationController>(includeInactive: true)!.Notifications = reminders);
+        Assert.True(Data.IsReminder); // on for every new player
+        Host.Pause();
+        Host.Resume();
+        Assert.Equal(3, reminders.Pending.Count);
+
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonReminders.GameObject);
+        Assert.False(Data.IsReminder);
+        Assert.Empty(reminders.Pending); // at once, not at the next pause
+
+        Host.Pause();
+        Host.Resume();
+        Assert.Empty(reminders.Pending);
+
+        Host.Click(pause.ButtonReminders.GameObject);
+        Assert.Empty(reminders.Pending); // reminders are left only when the game goes away
+        Host.QuitApp();
+        Assert.Equal(new[] { "Hey You,", "Hey You,", "We miss you" }, reminders.Pending.Select(p => p.Notification.Title));
     }
 
     [Fact]
@@ -137,12 +168,39 @@ public sealed class SettingsDialogTests : FullGameTest
     [Fact]
     public void Rate_opens_the_store_page_and_leaves_the_dialog_open()
     {
+        UseStorePage();
         StartAt(1);
         var pause = OpenSettings();
         Host.Click(pause.ButtonRate.GameObject);
-        Assert.Equal(new[] { BuildSettings.Current.StoreUrl }, Host.OpenedUrls);
-        Assert.StartsWith("https://", Host.OpenedUrls[0]);
+        Assert.Equal(new[] { StorePage }, Host.OpenedUrls);
         Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    // The shipped build has no store page: no button leads nowhere, and the row above closes the gap.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a web address", false)]
+    [InlineData("https://store.test/quarvel", true)]
+    public void The_rate_button_is_shown_only_with_a_store_page(string storeUrl, bool shown)
+    {
+        if (storeUrl.Length > 0) BuildSettings.Current = BuildSettings.Current with { StoreUrl = storeUrl };
+        StartAt(1);
+        var pause = OpenSettings();
+
+        Assert.Equal(shown, pause.ButtonRate.GameObject.ActiveInHierarchy);
+        static (float Top, float Bottom) Edges(Button b)
+        {
+            var r = b.RectTransform;
+            return (r.AnchoredPosition.Y + r.SizeDelta.Y / 2, r.AnchoredPosition.Y - r.SizeDelta.Y / 2);
+        }
+        var row = Edges(pause.ButtonReplay);
+        Assert.Equal(row, Edges(pause.ButtonResume));
+        var below = shown ? Edges(pause.ButtonRate) : Edges(pause.ButtonPause);
+        Assert.True(row.Bottom > below.Top, "the row stands clear of the button under it");
+        if (!shown) // as much room above the row as below it: no hole where the button was
+            Assert.InRange(Edges(pause.ButtonLANG).Bottom - row.Top - (row.Bottom - below.Top), -5f, 5f);
+        Host.Click(pause.ButtonRate.GameObject);
+        Assert.Equal(shown ? 1 : 0, Host.OpenedUrls.Count);
     }
 
     [Fact]
