@@ -14,7 +14,7 @@ internal static class Program
     private const string Usage = """
         Usage: Quarvel.Perf [--level N] [--runs N] [--rounds N] [--no-publish]
                Quarvel.Perf languages [--runs N] [--no-publish]
-               Quarvel.Perf screens --out DIR
+               Quarvel.Perf screens --out DIR [--plain]
                Quarvel.Perf compare BEFORE_DIR AFTER_DIR
 
           --level N      the board to measure (default: the catalogue's biggest)
@@ -107,20 +107,23 @@ internal static class Program
     // Twelve screens, three window sets, each in a process of its own.
     private static int Screens(string[] args)
     {
-        if (args.Length == 5 && args[1] == "--out" && args[3] == "--set")
+        bool plain = args.Contains("--plain");
+        var rest = args.Where(a => a != "--plain").ToArray();
+        if (rest.Length == 5 && rest[1] == "--out" && rest[3] == "--set")
         {
             var root = Programs.FindRoot();
             var biggest = root == null ? null : BiggestBoard.Find(root);
-            return biggest == null ? 1 : ScreenSet.Run(args[2], args[4], biggest.Value.Level);
+            return biggest == null ? 1 : ScreenSet.Run(rest[2], rest[4], biggest.Value.Level, plain);
         }
-        if (args.Length != 3 || args[1] != "--out")
+        if (rest.Length != 3 || rest[1] != "--out")
         {
             Console.Error.Write(Usage);
             return 2;
         }
         foreach (var set in new[] { "small", "large", "tutorial" })
         {
-            var run = ChildRun.Launch(Environment.ProcessPath!, ["screens", "--out", args[2], "--set", set], reportsFirstFrame: false);
+            string[] child = plain ? ["screens", "--out", rest[2], "--set", set, "--plain"] : ["screens", "--out", rest[2], "--set", set];
+            var run = ChildRun.Launch(Environment.ProcessPath!, child, reportsFirstFrame: false);
             if (run == null) return 1;
         }
         Console.WriteLine($"twelve screens written to {args[2]}");

@@ -12,14 +12,15 @@ namespace Quarvel.Perf;
 /// pixel by pixel (<see cref="PictureCompare"/>): the loading dialog, the biggest board, a tile in the tray, the dark
 /// theme, the settings, the level select, the free gift, the win and lose panels, the board and the settings at
 /// 1080 x 1920, and the tutorial. Time steps are fixed and the dealer seeded, so the same build draws the same
-/// pictures run after run. One window size a process: "screens --out DIR --set small|large|tutorial".
+/// pictures run after run; "--plain" draws every command as it comes, with none of the drawer's savings. One window
+/// size a process: "screens --out DIR --set small|large|tutorial [--plain]".
 /// </summary>
 internal static class ScreenSet
 {
     private const int Seed = 20;
     private const int Settle = 90;
 
-    public static int Run(string outDir, string set, int level)
+    public static int Run(string outDir, string set, int level, bool plain)
     {
         Directory.CreateDirectory(outDir);
         var work = Directory.CreateTempSubdirectory("quarvel-screens-").FullName;
@@ -40,6 +41,7 @@ internal static class ScreenSet
             return 1;
         }
         GameRandom.Seed(Seed);
+        host.Drawer.Plain = plain;
         try
         {
             if (!Step(host, 6)) return 1;
