@@ -38,6 +38,12 @@ public sealed class UiPlay : Component
     public Image ImageCenterBkg = null!;
     public Image ImageTray = null!;
 
+    /// <summary>The tray's warning glow before a loss.</summary>
+    public TrayDanger TrayDanger = null!;
+
+    /// <summary>Short messages for the moves the game cannot make, over everything on the play screen.</summary>
+    public Toast Toast = null!;
+
     /// <summary>Shakes the tray (its background and the tiles in it) when it fills up.</summary>
     public MyShaker? TrayShaker;
 
