@@ -81,6 +81,9 @@ internal sealed class DesktopHost
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
 
+    /// <summary>A file to write the next frame's picture to, for tools that look at many screens in one run.</summary>
+    internal string? ShotAfterDraw { get; set; }
+
     /// <summary>The frame pacer, which polls between frames.</summary>
     internal FramePacer Pacer => _pacer;
 
@@ -235,6 +238,11 @@ internal sealed class DesktopHost
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
         if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
+        if (ShotAfterDraw is { } shot)
+        {
+            ShotAfterDraw = null;
+            WriteScreenshot(shot);
+        }
         Raylib.EndDrawing();
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
