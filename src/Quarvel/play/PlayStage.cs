@@ -18,7 +18,7 @@ public static class PlayStage
     public static readonly Vector2 BoardOrigin = new(0, 218);
     public static readonly Vector2 TrayCentre = new(0, -510);
     public const float BoosterRow = -672f;
-    public static readonly Vector2 ToastPlace = new(0, -330);
+    public static readonly Vector2 ToastPlace = new(0, -372);
 
     /// <summary>The tray's tint in the dark theme: its glassy blue dimmed to a deep slate.</summary>
     public static readonly Color TrayAtNight = new(0.42f, 0.45f, 0.56f, 1f);
@@ -160,8 +160,10 @@ public static class PlayStage
         ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
         ui.LevelNotice = LevelNotice.Attach(EndPanelLayout.LevelNotice(canvas));
-        // Over the board and the lose panel alike, in the gap above the tray where the eye already is.
+        // Over the board and the lose panel alike, in the tutorial hint's place above the tray, where the eye
+        // already is, whatever the layout: the two never show together (no booster before the tutorial ends).
         ui.Toast = ToastLayout.Build(canvas, ToastPlace);
+        ui.Toast.Anchor = tutorial.RectTransform;
 
         // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);

@@ -18,6 +18,9 @@ public sealed class Toast : Component
     public CanvasGroup Group = null!;
     public UILocalization Label = null!;
 
+    /// <summary>Where the message shows, when set: it takes that rectangle's place and scale under the same parent, so it goes wherever the layout puts that.</summary>
+    public RectTransform? Anchor;
+
     private Sequence? _showing;
 
     /// <summary>The key of the message showing, or null.</summary>
@@ -28,6 +31,12 @@ public sealed class Toast : Component
         _showing?.Kill();
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
+        if (Anchor != null && ReferenceEquals(Anchor.Parent, Transform.Parent))
+        {
+            var rect = (RectTransform)Transform;
+            rect.AnchoredPosition = Anchor.AnchoredPosition;
+            rect.LocalScale = Anchor.LocalScale;
+        }
         Label.Key = key;
         Label.Localize();
         var s = Tweens.Sequence();

@@ -111,6 +111,9 @@ public sealed class AnswersTests : PlayTest
         Assert.Equal(booster == "undo" ? "Nothing to undo yet." : "No room left in the tray.", toast.GetComponentInChildren<Text>()!.Content);
         Assert.Equal([Refuse], Heard(start));
         Assert.Equal(stocks, (Data.NumUndo, Data.NumHelp));
+        // In the hint's place above the tray, wherever the layout puts it, and over everything.
+        Assert.Equal(Play.TextTut.RectTransform.AnchoredPosition, toast.RectTransform.AnchoredPosition);
+        Assert.Equal(toast.Transform.Parent!.ChildCount - 1, toast.Transform.GetSiblingIndex());
         Assert.Equal(tray, Play.ListPickTiles.Count);
 
         // It shows a moment, then goes.

@@ -52,6 +52,9 @@ public sealed class ContrastTests : FullGameTest
             case "notice":
                 Play.UiPlay.LevelNotice.Show();
                 break;
+            case "toast":
+                Play.Undo(); // nothing to undo: the message shows
+                break;
             case "review":
                 Dialogs.DialogReview!.Open(null);
                 break;
@@ -104,6 +107,7 @@ public sealed class ContrastTests : FullGameTest
     [InlineData(false, "rewarded, earned"), InlineData(true, "rewarded, earned")]
     [InlineData(false, "notice"), InlineData(true, "notice")]
     [InlineData(false, "loading"), InlineData(true, "loading")]
+    [InlineData(false, "toast"), InlineData(true, "toast")]
     public void Every_text_stands_out_from_what_lies_behind_it(bool dark, string scene)
     {
         if (scene == "loading")
