@@ -81,6 +81,15 @@ internal sealed class DesktopHost
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
 
+    /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
+    internal bool RedrawAlways { get; set; }
+
+    /// <summary>Steps the game a fixed sixtieth of a second a frame, as a screenshot run does, so a tool's pictures repeat.</summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>Writes the next frame's picture to this PNG file (a tool's screenshots), then clears.</summary>
+    internal string? CaptureFile { get; set; }
+
     /// <summary>The frame pacer, which polls between frames.</summary>
     internal FramePacer Pacer => _pacer;
 
@@ -206,7 +215,7 @@ internal sealed class DesktopHost
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;
-        bool screenshot = _options.ScreenshotFile != null;
+        bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
@@ -233,7 +242,12 @@ internal sealed class DesktopHost
         if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
+        if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+        if (CaptureFile != null)
+        {
+            WriteScreenshot(CaptureFile);
+            CaptureFile = null;
+        }
         Raylib.EndDrawing();
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);

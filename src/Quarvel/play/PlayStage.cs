@@ -128,6 +128,12 @@ public static class PlayStage
         ui.ImageStars = bar.ImageStars;
         ui.SpStarW = bar.SpStarW;
         ui.SpStarY = bar.SpStarY;
+        // The backgrounds and the top bar change only with the theme, the language or a cleared triple: a host
+        // may keep their picture.
+        backgrounds.Background.GameObject.AddComponent<StillLayer>();
+        backgrounds.CenterBkg.GameObject.AddComponent<StillLayer>();
+        backgrounds.TopBkg.GameObject.AddComponent<StillLayer>();
+        bar.ButtonPause.Transform.Parent!.GameObject.AddComponent<StillLayer>();
 
         // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
