@@ -81,8 +81,14 @@ internal sealed class DesktopHost
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
 
-    /// <summary>A file to write the next frame's picture to, for tools that look at many screens in one run.</summary>
-    internal string? ShotAfterDraw { get; set; }
+    /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
+    internal bool RedrawAlways { get; set; }
+
+    /// <summary>Steps the game a fixed sixtieth of a second a frame, as a screenshot run does, so a tool's pictures repeat.</summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>Writes the next frame's picture to this PNG file (a tool's screenshots), then clears.</summary>
+    internal string? CaptureFile { get; set; }
 
     /// <summary>The frame pacer, which polls between frames.</summary>
     internal FramePacer Pacer => _pacer;
@@ -198,8 +204,7 @@ internal sealed class DesktopHost
     private static void StartAt(int level)
     {
         var data = Preference.Instance.DataGame;
-        data.CurrentLevel = level - 1;
-        data.UnlockLevel = Math.Max(data.UnlockLevel, level - 1);
+        Progress.Choose(data, level - 1);
         if (level > 1) data.TutDone = true;
     }
 
@@ -210,7 +215,7 @@ internal sealed class DesktopHost
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;
-        bool screenshot = _options.ScreenshotFile != null;
+        bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
         bool shown = !Viewport.Layout(renderWidth, renderHeight).IsEmpty;
@@ -237,11 +242,11 @@ internal sealed class DesktopHost
         if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
-        if (ShotAfterDraw is { } shot)
+        if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+        if (CaptureFile != null)
         {
-            ShotAfterDraw = null;
-            WriteScreenshot(shot);
+            WriteScreenshot(CaptureFile);
+            CaptureFile = null;
         }
         Raylib.EndDrawing();
         EngineLoop.EndFrame();
@@ -317,6 +322,7 @@ internal sealed class DesktopHost
     private static FontLibrary LoadFonts()
     {
         var fonts = new FontLibrary();
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);

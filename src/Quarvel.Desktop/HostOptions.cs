@@ -11,12 +11,15 @@ internal sealed class HostOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>The program's name as the player starts it, in usage and error lines.</summary>
+    public const string ProgramName = "quarvel";
+
     public static string Usage => UsageText
         .Replace("LANGUAGES", string.Join(", ", TextData.LANGUAGE), StringComparison.Ordinal)
         .Replace("LAST_LEVEL", LevelController.MAX_LEVEL.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private const string UsageText = """
-        Usage: Quarvel.Desktop [options]
+        Usage: quarvel [options]
 
           --help               show this help and exit
           --version            print the game's version and exit

@@ -8,10 +8,11 @@ internal static class Program
     /// </summary>
     private static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Quarvel.Desktop: {error}");
+            Console.Error.WriteLine($"{HostOptions.ProgramName}: {error}");
             Console.Error.WriteLine("Run with --help to see the options.");
             return 2;
         }

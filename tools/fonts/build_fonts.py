@@ -170,6 +170,8 @@ class Output:
         fb.setupOS2(sTypoAscender=os2.sTypoAscender, sTypoDescender=os2.sTypoDescender,
                     sTypoLineGap=os2.sTypoLineGap, usWinAscent=os2.usWinAscent,
                     usWinDescent=os2.usWinDescent, usWeightClass=700, fsSelection=0x20,
+                    # installable: the OFL puts no limit on embedding (fontTools would write 4, preview & print)
+                    fsType=0,
                     sxHeight=os2.sxHeight, sCapHeight=os2.sCapHeight)
         fb.setupNameTable({
             "familyName": family,

@@ -77,6 +77,7 @@ public static class EngineLoop
         Input.Reset();
         Gamepad.Reset();
         Time.Reset();
+        WallClock.Reset();
         Screen.Reset();
         Application.Reset();
         SettingsStore.Reset();
@@ -86,6 +87,7 @@ public static class EngineLoop
         Log.Reset();
         Haptics.Reset();
         Font.Default = null;
+        Font.BuiltInHas = null;
         Platform = null;
         Audio = new SilentAudio();
         StaticReset.RunAll();

@@ -43,9 +43,9 @@ public static class DataPaths
 
     /// <summary>
     /// The user's data folder for an app called <paramref name="appName"/>: under XDG_DATA_HOME (or ~/.local/share)
-    /// in lower case on Linux, in the roaming application data folder elsewhere. Without a home folder (no HOME and
-    /// no account entry, or a home of "/"), a folder of this user's own in the temporary folder stands in, with a
-    /// line that says so.
+    /// in lower case on Linux, in ~/Library/Application Support on macOS (see <see cref="MacDataDir"/>), in the
+    /// roaming application data folder on Windows. Without a home folder (no HOME and no account entry, or a home
+    /// of "/"), a folder of this user's own in the temporary folder stands in, with a line that says so.
     /// </summary>
     public static string DefaultDataDir(string appName)
     {
@@ -64,7 +64,8 @@ public static class DataPaths
             return linux ? Path.Combine(temp, ".local", "share", folder) : Path.Combine(temp, folder);
         }
         if (linux) return Path.Combine(home, ".local", "share", folder);
-        // Without DoNotVerify a folder that does not exist yet (a fresh account's ~/.config on a Mac) comes back
+        if (OperatingSystem.IsMacOS()) return MacDataDir(home, folder);
+        // Without DoNotVerify a folder that does not exist yet (a fresh account's roaming folder) comes back
         // empty, and the saves would land wherever the game was started from.
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(Path.IsPathRooted(appData) ? appData : home, folder);
@@ -73,4 +74,16 @@ public static class DataPaths
     // .NET answers "/" when HOME is unset and the account has no entry; HOME may also be "/" or empty.
     private static bool UsableHome(string home) =>
         Path.IsPathRooted(home) && Path.GetFullPath(home) != Path.GetPathRoot(Path.GetFullPath(home));
+
+    /// <summary>
+    /// The macOS data folder under <paramref name="home"/>: ~/Library/Application Support/NAME, except that a
+    /// ~/.config/NAME left by an earlier release stays in use while the new folder does not exist, so nobody's
+    /// saved game is left behind.
+    /// </summary>
+    public static string MacDataDir(string home, string appName)
+    {
+        var current = Path.Combine(home, "Library", "Application Support", appName);
+        var earlier = Path.Combine(home, ".config", appName);
+        return !Directory.Exists(current) && Directory.Exists(earlier) ? earlier : current;
+    }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.State;
 
 namespace Quarvel.Play;
 
@@ -16,8 +17,8 @@ public sealed class LevelController : Component
 {
     public PlayController PlayController = null!;
 
-    /// <summary>The highest level number handed out.</summary>
-    public const int MAX_LEVEL = 10050;
+    /// <summary>The highest level number handed out (<see cref="Progress.MAX_LEVEL"/>).</summary>
+    public const int MAX_LEVEL = Progress.MAX_LEVEL;
 
     /// <summary>Number of icon kinds the dealer draws from.</summary>
     public const int ICON_KINDS = TileDeal.ICON_KINDS;

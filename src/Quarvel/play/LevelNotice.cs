@@ -37,8 +37,8 @@ public sealed class LevelNotice : EndPanel
     private void NextLevel()
     {
         var data = Preference.Instance.DataGame;
-        data.CurrentLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
-        data.UnlockLevel = Math.Max(data.UnlockLevel, data.CurrentLevel);
+        Progress.Next(data);
+        Progress.KeepCurrentOpen(data);
         PlayController.StartGame();
     }
 

@@ -38,13 +38,18 @@ public sealed class UiPlay : Component
     public Image ImageCenterBkg = null!;
     public Image ImageTray = null!;
 
+    /// <summary>The tray's warning glow before a loss.</summary>
+    public TrayDanger TrayDanger = null!;
+
+    /// <summary>Short messages for the moves the game cannot make, over everything on the play screen.</summary>
+    public Toast Toast = null!;
+
     /// <summary>Shakes the tray (its background and the tiles in it) when it fills up.</summary>
     public MyShaker? TrayShaker;
 
     /// <summary>A short jolt of a few layout units, dying away within half a second.</summary>
     public MyShaker.Parameters TrayShake = new() { Force = 9f, Duration = 0.45f, Damper = 0.9f };
 
-    private static readonly float[] StarThresholds = [0.1f, 0.5f, 1.0f];
     private int _shownRedo = int.MinValue, _shownHelp = int.MinValue, _shownRefresh = int.MinValue;
     private LocalizationService? _localization;
 
@@ -74,15 +79,16 @@ public sealed class UiPlay : Component
 
     public void SetTextLevel()
     {
-        int shown = Preference.Instance.DataGame.CurrentLevel + 1;
+        int shown = Progress.Shown(Preference.Instance.DataGame.CurrentLevel);
         TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, shown);
     }
 
     public void SetProgress(float progress)
     {
         ImageProgress.TweenFill(progress, 0.25f);
-        for (int i = 0; i < ImageStars.Length && i < StarThresholds.Length; i++)
-            ImageStars[i].Sprite = progress >= StarThresholds[i] ? SpStarY : SpStarW;
+        var stars = HudLayout.StarPositions;
+        for (int i = 0; i < ImageStars.Length && i < stars.Length; i++)
+            ImageStars[i].Sprite = progress >= stars[i] ? SpStarY : SpStarW;
     }
 
     /// <summary>The full tray jolts, so the loss is felt before the panel has grown.</summary>

@@ -45,8 +45,7 @@ public sealed class Win : EndPanel
     /// <summary>Opens the level after <paramref name="won"/>, if it is not open yet.</summary>
     public static void UnlockAfter(int won)
     {
-        var data = Preference.Instance.DataGame;
-        if (won >= data.UnlockLevel) data.UnlockLevel = Math.Min(won + 1, LevelController.MAX_LEVEL);
+        Progress.Won(Preference.Instance.DataGame, won);
     }
 
     private void NextLevel()
@@ -54,7 +53,7 @@ public sealed class Win : EndPanel
         Hide();
         var data = Preference.Instance.DataGame;
         if (data.CurrentLevel >= 2) GameController.AdsController.ShowInterstitial();
-        data.CurrentLevel = Math.Min(data.CurrentLevel + 1, LevelController.MAX_LEVEL);
+        Progress.Next(data);
         PlayController.StartGame();
     }
 

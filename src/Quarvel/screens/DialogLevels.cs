@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Play;
 using Quarvel.State;
 using Quarvel.UiKit;
 
@@ -15,7 +14,7 @@ public sealed class DialogLevels : Popup
     public const int LEVELS_PER_CHAPTER = 20;
 
     /// <summary>The last chapter, from 0; it holds the ten levels 10041 to 10050.</summary>
-    public const int LAST_CHAPTER = (LevelController.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
+    public const int LAST_CHAPTER = (Progress.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
 
     public LevelItem[] levelItems = [];
     public Button ButtonNext = null!;
@@ -23,6 +22,9 @@ public sealed class DialogLevels : Popup
     public Button ButtonClose = null!;
     public Text TextLevel = null!;
     public Text TextChapter = null!;
+
+    /// <summary>The level being played; a tap turns to its chapter.</summary>
+    public Button ButtonCurrent = null!;
 
     /// <summary>Moves the page of levels with a drag or the wheel.</summary>
     public ChapterPager? Pager;
@@ -37,14 +39,25 @@ public sealed class DialogLevels : Popup
         ButtonClose.OnClick.AddListener(Hide);
         ButtonBack.OnClick.AddListener(() => TurnPage(-1));
         ButtonNext.OnClick.AddListener(() => TurnPage(1));
+        ButtonCurrent.OnClick.AddListener(ShowCurrentChapter);
+    }
+
+    /// <summary>Turns to the chapter of the level being played, gliding in from its side.</summary>
+    public void ShowCurrentChapter()
+    {
+        int chapter = Math.Clamp(Preference.Instance.DataGame.CurrentLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER);
+        if (chapter == _chapter) return;
+        int side = Math.Sign(chapter - _chapter);
+        SetChapter(chapter);
+        Pager?.EnterFrom(side);
     }
 
     public override void Show()
     {
         base.Show();
         var data = Preference.Instance.DataGame;
-        if (data.UnlockLevel < data.CurrentLevel) data.UnlockLevel = data.CurrentLevel;
-        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
+        Progress.KeepCurrentOpen(data);
+        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, Progress.Shown(data.CurrentLevel));
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
         Pager?.Settle();
@@ -79,7 +92,7 @@ public sealed class DialogLevels : Popup
         {
             var item = items[i];
             int level = i + LEVELS_PER_CHAPTER * chapter;
-            if (level >= LevelController.MAX_LEVEL)
+            if (level >= Progress.MAX_LEVEL)
             {
                 item.GameObject.SetActive(false);
                 continue;
@@ -113,6 +126,7 @@ public sealed class DialogLevels : Popup
         var popup = AttachTo<DialogLevels>(view);
         popup.ButtonClose = view.ButtonClose;
         popup.TextLevel = view.TextLevel;
+        popup.ButtonCurrent = view.ButtonCurrent;
         popup.ButtonBack = view.ButtonBack;
         popup.ButtonNext = view.ButtonNext;
         popup.TextChapter = view.TextChapter;

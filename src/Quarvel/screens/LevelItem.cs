@@ -42,27 +42,27 @@ public sealed class LevelItem : Component
         GoDone.SetActive(false);
         GoLock.SetActive(false);
         GoCurrent.SetActive(false);
-        int unlocked = Preference.Instance.DataGame.UnlockLevel;
-        if (Level > unlocked) GoLock.SetActive(true);
-        else if (level == unlocked) GoCurrent.SetActive(true);
+        var data = Preference.Instance.DataGame;
+        bool locked = !Progress.IsOpen(data, Level);
+        if (locked) GoLock.SetActive(true);
+        else if (level == data.UnlockLevel) GoCurrent.SetActive(true);
         else GoDone.SetActive(true);
         // A locked level answers a tap with the click sound like every button, and only looks locked: a greyed
         // face without the hover shine. Choose ignores it.
-        bool locked = Level > unlocked;
         Button.HoverFeedback = !locked;
         var face = Button.GetComponent<Image>();
         if (face != null) face.Color = locked ? LockedTint : Color.White;
     }
 
-    /// <summary>The face of a locked level: the engine's disabled tint, though the button still takes taps.</summary>
-    public static readonly Color LockedTint = new(0.7f, 0.7f, 0.7f, 0.85f);
+    /// <summary>The face of a locked level: greyed like a disabled button, though it still takes taps; opaque, so its number reads on a dark page too.</summary>
+    public static readonly Color LockedTint = new(0.72f, 0.72f, 0.72f, 1f);
 
     private void Choose()
     {
         var data = Preference.Instance.DataGame;
-        if (Level > data.UnlockLevel) return;
+        if (!Progress.IsOpen(data, Level)) return;
         GameController.DialogManager.DialogLevels?.Hide();
-        data.CurrentLevel = Level;
+        Progress.Choose(data, Level);
         GameController.DialogManager.PlayScreen?.StartGame();
         GameController.AdsController.ShowInterstitial();
     }

@@ -5,7 +5,7 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>
-/// Builds the settings dialog: three round switches with their names, the language button and its chooser, replay,
+/// Builds the settings dialog: four round switches with their names, the language button and its chooser, replay,
 /// levels, rate and continue, and a legend of the keys, on the common dialog frame.
 /// </summary>
 public static class DialogPauseLayout
@@ -14,29 +14,30 @@ public static class DialogPauseLayout
     public static DialogPauseView Build(Transform parent, IReadOnlyList<string> languageNames)
     {
         var root = UiFactory.Fill("DialogPause", parent);
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1550), 700, "settings_title", "Settings", out var backdrop);
+        var group = UiFactory.DialogFrame(root, new Vector2(880, 1550), 700, "settings_title", out var backdrop);
 
         var close = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 710));
 
-        // The three switches, each with its name underneath, the names at one size.
+        // The four switches, each with its name underneath, the names at one size.
         var captions = new TextSizeGroup();
-        var sound = Switch(group, captions, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", "Sound", out var soundOn, out var soundOff);
-        var vibrate = Switch(group, captions, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", "Vibration", out var vibOn, out var vibOff);
-        var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", "Dark Mode", out var darkOn, out var darkOff);
+        var sound = Switch(group, captions, "ButtonSound", "blue", "sound", "sound_off", -300, "sound", out var soundOn, out var soundOff);
+        var vibrate = Switch(group, captions, "ButtonVibrate", "orange", "vibrate", "vibrate", -100, "vibration", out var vibOn, out var vibOff);
+        var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 100, "dark_mode", out var darkOn, out var darkOff);
+        var reminders = Switch(group, captions, "ButtonReminders", "green", "bell", "bell", 300, "reminders", out var remindOn, out var remindOff);
 
         var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 305));
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
         rule.RaycastTarget = false;
 
-        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language", "Language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 245)), "language");
+        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 245)), "language");
         var language = UiFactory.PillButton("ButtonLANG", group, "blue", new Vector2(600, 130), new Vector2(0, 140), "ENGLISH", out var currentLanguage, 52);
         FitLabelBesideGlyph(currentLanguage, language, "globe", 600, 130);
 
         var pair = new TextSizeGroup();
-        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -30), 380, "replay", "Replay", pair);
-        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -30), 380, "levels", "Levels", pair);
-        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -190), 600, "rate", "Rate Us");
-        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -375), Loc.Text("continue", "Continue"), out var resumeLabel, 60);
+        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -30), 380, "replay", pair);
+        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -30), 380, "levels", pair);
+        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -190), 600, "rate");
+        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -375), Loc.Text("continue"), out var resumeLabel, 60);
         Loc.Bind(resumeLabel, "continue");
         FitLabelBesideGlyph(resumeLabel, resume, "play", 600, 150);
 
@@ -60,6 +61,9 @@ public static class DialogPauseLayout
             ButtonDarkMode = dark,
             DarkModeOn = darkOn,
             DarkModeOff = darkOff,
+            ButtonReminders = reminders,
+            RemindersOn = remindOn,
+            RemindersOff = remindOff,
             ButtonLANG = language,
             CurrentLANG = currentLanguage,
             ButtonReplay = replay,
@@ -72,13 +76,16 @@ public static class DialogPauseLayout
     }
 
     // A round switch: the "on" mark is the glyph with a green check, the "off" mark the faded glyph with a red cross.
-    private static Button Switch(Transform group, TextSizeGroup captions, string name, string color, string glyph, string glyphOff, float x, string key, string english, out GameObject on, out GameObject off)
+    private static Button Switch(Transform group, TextSizeGroup captions, string name, string color, string glyph, string glyphOff, float x, string key, out GameObject on, out GameObject off)
     {
-        const float d = 180;
+        const float d = 170;
         const float y = 515;
+        // Narrower than the 200 between switches, so the longest names keep a gap between them.
+        const float captionWidth = 182;
         var face = UiFactory.Image(name, group, "button_round_" + color, new Vector2(d, d), new Vector2(x, y));
         var button = face.GameObject.AddComponent<Button>();
         face.GameObject.AddComponent<AdditionButton>();
+        face.GameObject.AddComponent<RingBelow>();
 
         on = UiFactory.Fill("On", face.Transform).GameObject;
         UiFactory.Image("Glyph", on.Transform, "glyph_" + glyph, new Vector2(d * 0.55f, d * 0.55f), new Vector2(0, d * 0.02f)).RaycastTarget = false;
@@ -90,7 +97,7 @@ public static class DialogPauseLayout
         faded.RaycastTarget = false;
         Mark(off.Transform, "badge", "close", d);
 
-        Loc.Bind(captions.Add(UiFactory.Label("Caption", group, Loc.Text(key, english), 40, UiFactory.Ink, new Vector2(250, 56), new Vector2(x, y - d / 2 - 42))), key);
+        Loc.Bind(captions.Add(UiFactory.Label("Caption", group, Loc.Text(key), 40, UiFactory.Ink, new Vector2(captionWidth, 56), new Vector2(x, y - d / 2 - 42))), key);
         return button;
     }
 
@@ -101,9 +108,9 @@ public static class DialogPauseLayout
         UiFactory.Image("Glyph", badge.Transform, "glyph_" + glyph, new Vector2(38, 38), new Vector2(0, 1)).RaycastTarget = false;
     }
 
-    private static Button IconPill(Transform group, string name, string color, string glyph, Vector2 position, float width, string key, string english, TextSizeGroup? row = null)
+    private static Button IconPill(Transform group, string name, string color, string glyph, Vector2 position, float width, string key, TextSizeGroup? row = null)
     {
-        var button = UiFactory.PillButton(name, group, color, new Vector2(width, 130), position, Loc.Text(key, english), out var label, 50);
+        var button = UiFactory.PillButton(name, group, color, new Vector2(width, 130), position, Loc.Text(key), out var label, 50);
         row?.Add(label);
         Loc.Bind(label, key);
         FitLabelBesideGlyph(label, button, glyph, width, 130);
@@ -134,7 +141,7 @@ public static class DialogPauseLayout
         UiFactory.Sliced("Frame", panel, "panel", new Vector2(820, 920));
         var ribbon = UiFactory.Sliced("Ribbon", panel, "panel_header", new Vector2(680, 120), new Vector2(0, 444));
         ribbon.RaycastTarget = false;
-        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language", "Choose Language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
+        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
 
         languageButtons = new Button[names.Count];
         for (int i = 0; i < names.Count; i++)

@@ -24,7 +24,11 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
 
     private Dictionary<string, string> localizationLibrary = new(StringComparer.Ordinal);
 
-    static LocalizationService() => StaticReset.Register(() => _localization = DefaultLocalizationName);
+    static LocalizationService() => StaticReset.Register(() =>
+    {
+        _localization = DefaultLocalizationName;
+        KeylessReported.Clear();
+    });
 
     /// <summary>The current language name. Setting it loads that language's table, or English when it has none.</summary>
     public string Localization
@@ -59,6 +63,8 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
         _ => language.ToString(),
     };
 
+    private static readonly HashSet<string> KeylessReported = new(StringComparer.Ordinal);
+
     private void LoadLocalization()
     {
         var asset = Resources.Load<TextAsset>(LocalizationFilePath);
@@ -78,7 +84,21 @@ public sealed class LocalizationService : ComponentSingleton<LocalizationService
             }
             return;
         }
-        localizationLibrary = ParseLocalizeFile(CSVReader.SplitCsvGrid(asset.Text));
+        var table = ParseLocalizeFile(CSVReader.SplitCsvGrid(asset.Text));
+        if (table.Count == 0)
+        {
+            // An empty or keyless table would show every text as its key; another language falls back to English.
+            // Said once a run: the table is read again at every change of language.
+            bool english = _localization == DefaultLocalizationName;
+            if (KeylessReported.Add(LocalizationFilePath))
+                Log.Error($"localization table '{LocalizationFilePath}' has no keys; " + (english ? "every text shows its key" : $"using {DefaultLocalizationName}"));
+            if (!english)
+            {
+                Localization = DefaultLocalizationName;
+                return;
+            }
+        }
+        localizationLibrary = table;
     }
 
     /// <summary>

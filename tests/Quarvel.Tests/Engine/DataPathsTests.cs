@@ -2,7 +2,7 @@ using Quarvel.Engine;
 
 namespace Quarvel.Tests.Engine;
 
-/// <summary>Where the saves go on Linux, whatever folder the game is started from.</summary>
+/// <summary>Where the saves go on Linux and macOS, whatever folder the game is started from.</summary>
 public sealed class DataPathsTests
 {
     [SkippableTheory]
@@ -27,6 +27,60 @@ public sealed class DataPathsTests
         {
             Environment.SetEnvironmentVariable("HOME", oldHome);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+        }
+    }
+
+    /// <summary>Which folders exist under the home (".config": the earlier release's), and which one is used.</summary>
+    [Theory]
+    [InlineData(new string[0], "Library/Application Support/Quarvel")]
+    [InlineData(new[] { ".config/Quarvel" }, ".config/Quarvel")]  // an earlier player keeps the saved game
+    [InlineData(new[] { "Library/Application Support/Quarvel" }, "Library/Application Support/Quarvel")]
+    [InlineData(new[] { ".config/Quarvel", "Library/Application Support/Quarvel" }, "Library/Application Support/Quarvel")]
+    public void On_macOS_saves_go_to_application_support_unless_an_earlier_folder_is_all_there_is(string[] existing, string expected)
+    {
+        var home = Path.Combine(Path.GetTempPath(), "quarvel-home-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var folder in existing) Directory.CreateDirectory(Path.Combine(home, folder));
+            Assert.Equal(Path.Combine(home, expected), DataPaths.MacDataDir(home, "Quarvel"));
+        }
+        finally
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("missing", null)]
+    [InlineData("folder", null)]
+    [InlineData("dangling", "is a link to ")]
+    [InlineData("file", "is a regular file; this run keeps its settings in memory")]
+    public void A_data_folder_is_made_when_missing_and_anything_else_is_named_plainly(string kind, string? says)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "links to nothing are made here only on Linux");
+        var root = Path.Combine(Path.GetTempPath(), "quarvel-make-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var dir = Path.Combine(root, "quarvel");
+            if (kind == "folder") Directory.CreateDirectory(dir);
+            if (kind == "dangling") File.CreateSymbolicLink(dir, Path.Combine(root, "gone"));
+            if (kind == "file") File.WriteAllText(dir, "");
+            var problem = DataPaths.Make(dir);
+            if (says == null)
+            {
+                Assert.Null(problem);
+                Assert.True(Directory.Exists(dir));
+            }
+            else
+            {
+                Assert.StartsWith(says, problem);
+                Assert.DoesNotContain("already exists", problem);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
         }
     }
 }

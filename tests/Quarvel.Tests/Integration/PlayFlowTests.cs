@@ -23,6 +23,7 @@ public sealed class PlayFlowTests : FullGameTest
         var tiles = Tiles();
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i);
         foreach (var t in tiles.Take(7 - Play.ListPickTiles.Count).ToList()) Tap(t);
+        Host.StepSeconds(0.3f); // the seventh tile lands
         Assert.True(Play.UiPlay.Lose.GameObject.ActiveSelf);
     }
 
@@ -30,7 +31,7 @@ public sealed class PlayFlowTests : FullGameTest
     {
         var card = Network.Card!;
         Assert.True(card.Rewarded);
-        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned", "Reward earned!"));
+        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned"));
         Host.Step(2);
         Host.Click(card.ButtonClose.GameObject);
         Assert.Null(Network.Card);

@@ -146,6 +146,26 @@ public sealed class LocalizationServiceTests : EngineTest
         Assert.Contains(LogLines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Localization/English"));
     }
 
+    [Theory]
+    [InlineData("English", "")]
+    [InlineData("English", "KEY,English")]
+    [InlineData("English", "KEY,English\n,Level {0}\n,On")]
+    [InlineData("French", "")]
+    [InlineData("French", "KEY,French\n,Niveau {0}")]
+    public void An_empty_or_keyless_table_is_named_in_one_line_and_another_language_falls_back_to_english(string language, string csv)
+    {
+        PutEnglishAndFrench();
+        PutTable(language, csv);
+        Service.Localization = language;
+
+        var line = Assert.Single(LogLines, l => l.Contains("has no keys", StringComparison.Ordinal));
+        Assert.StartsWith($"error: localization table 'Localization/{language}' has no keys", line);
+        // A blank cell under a key (none here) has its own line; nothing else is said.
+        Assert.All(LogLines, l => Assert.True(l == line || l.Contains("blank cell", StringComparison.Ordinal), l));
+        if (language == "English") Assert.Equal("[ERROR KEY on]", Service.GetTextByKey("on"));
+        else Assert.Equal(("English", "On"), (Service.Localization, Service.GetTextByKey("on")));
+    }
+
     [Fact]
     public void Tool_lookups_list_the_keys_of_the_current_table()
     {

@@ -150,7 +150,7 @@ public sealed class LabelFitTests : FullGameTest
         string[] states = card.Rewarded ? ["ad_reward_in", "ad_reward_earned"] : ["ad_close_in"];
         foreach (var key in states)
         {
-            card.Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text(key, key), LongestCountdown);
+            card.Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text(key), LongestCountdown);
             Check($"{screen}, {key}");
         }
     }

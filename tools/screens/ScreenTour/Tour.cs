@@ -44,7 +44,7 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
                     Raylib.SetWindowSize(shape.Width, shape.Height);
                     RunFor(0.5);
                     var file = Path.Combine(output, $"{stop.Name}-{shape.Name}-{language}.png");
-                    _host.ShotAfterDraw = file;
+                    _host.CaptureFile = file;
                     RunFor(0.05);
                     Console.WriteLine(file);
                 }
