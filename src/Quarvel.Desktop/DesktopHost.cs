@@ -152,7 +152,7 @@ internal sealed class DesktopHost
 
         // The atlas pictures are read on other threads while the window opens.
         var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Decode(Viewport.Layout(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
 
         _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
         EngineLoop.Initialize(_platform, backend);
@@ -223,7 +223,7 @@ internal sealed class DesktopHost
         bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
+        bool shown = !Viewport.Layout(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
         bool fullscreenKeys = _window.Frame(_input.TakeFullscreenPress());

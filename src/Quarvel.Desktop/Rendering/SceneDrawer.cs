@@ -305,7 +305,7 @@ internal sealed class SceneDrawer
     public void PrepareTextures(Viewport layout)
     {
         var atlas = _textures.Atlas;
-        atlas.Ensure(layout.Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Ensure(layout.Height / GameController.SCREEN_GRAPHIC_HEIGHT * Math.Max(1f, Screen.DetailScale));
         if (atlas.Level == _shapesLevel) return;
         _shapesLevel = atlas.Level;
         if (_white != null && _textures.TryGet(_white, out var white))

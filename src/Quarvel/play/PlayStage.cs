@@ -198,6 +198,19 @@ public static class PlayStage
         focus.UiPlay = ui;
         focus.Ring = ring;
         controllerGo.AddComponent<PanelFocus>().UiPlay = ui;
+
+        var layout = controllerGo.AddComponent<PlayLayout>();
+        layout.Panel = canvas;
+        layout.TopBkg = backgrounds.TopBkg.RectTransform;
+        layout.TopBar = (RectTransform)bar.ButtonPause.Transform.Parent!;
+        layout.CenterBkg = backgrounds.CenterBkg.RectTransform;
+        layout.Board = board;
+        layout.Tray = tray;
+        layout.Hint = tutorial.RectTransform;
+        layout.Boosters = (RectTransform)boosters.ButtonRedo.Transform.Parent!;
+        layout.ButtonPause = bar.ButtonPause.RectTransform;
+        layout.ButtonGift = bar.ButtonGift.RectTransform;
+        layout.Play = play;
     }
 
     private static Hand BuildHand(Transform canvas)

@@ -27,7 +27,6 @@ public sealed class TileItem : Component, IPointerClickHandler
     public bool Landing;
 
     public PlayController PlayController = null!;
-    public Vector3 OrigilPosition;
     public Image ImageIcon = null!;
     public Button Button = null!;
     public Sprite?[] SpritesIcon = [];
@@ -42,12 +41,29 @@ public sealed class TileItem : Component, IPointerClickHandler
     public Transform Body = null!;
 
     private Tween? _trayMove;
+    private Tween? _settle;
+    private Transform? _restParent;
+    private Vector3 _restLocal;
     private Tween? _flip;
     private Tween? _wiggle;
     private float _flipPhase;
 
     /// <summary>This tile in the board model; set by <see cref="SetInfo"/>.</summary>
     public BoardTile Model { get; private set; } = null!;
+
+    /// <summary>
+    /// Where the tile rests on the board, in world space. It is kept in the layer's own units, so it follows the
+    /// board when the layout moves or scales it.
+    /// </summary>
+    public Vector3 OrigilPosition
+    {
+        get
+        {
+            if (_restParent == null) return _restLocal;
+            var p = _restParent.TransformPoint(new Vector2(_restLocal.X, _restLocal.Y));
+            return new Vector3(p.X, p.Y, _restLocal.Z);
+        }
+    }
 
     public int Id => Model.Id;
 
@@ -95,7 +111,8 @@ public sealed class TileItem : Component, IPointerClickHandler
     {
         Model = playController.AddToBoard(this, layer, id, RestingPlace(), idIcon);
         ImageIcon.Sprite = SpritesIcon[idIcon];
-        OrigilPosition = Transform.Position;
+        _restParent = Transform.Parent;
+        _restLocal = Transform.LocalPosition;
         PlayController = playController;
         SetPickable(true);
         GameLayer = gameLayer;
@@ -186,6 +203,7 @@ public sealed class TileItem : Component, IPointerClickHandler
         }
         _trayMove = Transform.TweenLocalMove(place, 0.25f).SetDelay(delay).SetEase(Ease.Linear).SetId(TRAY_MOVE)
             .OnComplete(Landed);
+        Settle();
     }
 
     private void Landed()
@@ -193,6 +211,14 @@ public sealed class TileItem : Component, IPointerClickHandler
         if (!Landing) return;
         Landing = false;
         PlayController.TileLanded(this);
+    }
+
+    // A tile that changed between a board and a tray of different scales kept its size on screen as it went; it
+    // grows or shrinks to its new home's size on the way there.
+    private void Settle()
+    {
+        if (_settle is { IsActive: true } || Vector3.Distance(Transform.LocalScale, Vector3.One) < 0.001f) return;
+        _settle = Transform.TweenScale(1f, 0.25f).SetEase(Ease.Linear);
     }
 
     /// <summary>Stops the tile's flights (in from the layer origin, or back from the tray); a spin goes on.</summary>
@@ -216,12 +242,15 @@ public sealed class TileItem : Component, IPointerClickHandler
         // Stopping a fly-in spin halfway would leave the tile askew: finish the turn on the way home.
         if (Transform.LocalRotation != 0f)
             Transform.TweenRotate(360f, 0.25f).SetEase(Ease.Linear).OnComplete(() => Transform.LocalRotation = 0f);
-        Transform.TweenMove(OrigilPosition, 0.25f).SetId(RETURN_MOVE).OnComplete(() =>
+        Transform.SetParent(GameLayer.Transform, worldPositionStays: true);
+        // In the layer's own units, so a change of layout on the way does not send the tile to where the board was.
+        Transform.TweenLocalMove(_restLocal, 0.25f).SetId(RETURN_MOVE).OnComplete(() =>
         {
             PlayController.CheckPickable();
             GameLayer.ResortTile();
         });
-        Transform.SetParent(GameLayer.Transform, worldPositionStays: true);
+        _settle = null;
+        Settle();
         PlayController.ShowCoverChanges();
     }
 }
