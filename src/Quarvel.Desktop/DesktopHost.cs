@@ -115,11 +115,13 @@ internal sealed class DesktopHost
         // Whether a window can open at all is asked on another thread while the start-up work that writes nothing
         // runs (the atlas pictures, sound, the engine), and answered before anything in the data folder is
         // written: a start without a window leaves it as it was.
+        StartMarks.Mark("host");
         var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
         Task.Run(() => DataGameXml.Write(new DataGame()));
         var backend = OpenAudio(out bool silent);
+        StartMarks.Mark("audio");
 
         // Nothing in the data folder is read or written before this answer: a start without a window leaves
         // it as it was, and says only that.
@@ -129,6 +131,7 @@ internal sealed class DesktopHost
             NoWindow(missing);
             return 1;
         }
+        StartMarks.Mark("display-checked");
 
         // One game per folder: a second start says so and leaves, having written nothing.
         var unusable = DataPaths.Make(dataDir);
@@ -174,8 +177,10 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        StartMarks.Mark("engine");
         _signals = new QuitSignals();
         bool opened = OpenWindow();
+        StartMarks.Mark("window");
         DisplayProbe.Release();
         if (!opened)
         {
@@ -195,10 +200,13 @@ internal sealed class DesktopHost
         if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        StartMarks.Mark("input");
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
+        StartMarks.Mark("atlas");
         GameBoot.Open(scene);
+        StartMarks.Mark("stage");
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();

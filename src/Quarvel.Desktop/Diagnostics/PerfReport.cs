@@ -46,6 +46,8 @@ internal sealed class PerfReport
         if (_frames == 0)
         {
             _firstScene = scene;
+            StartMarks.Mark("first-frame");
+            foreach (var (name, ms) in StartMarks.All) Print("start-" + name + "-ms", ms);
             Print("first-frame", 1);
         }
         else if (_switchFrame < 0 && !string.Equals(scene, _firstScene, StringComparison.Ordinal))
