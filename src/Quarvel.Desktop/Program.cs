@@ -27,6 +27,7 @@ internal static class Program
             Console.Out.WriteLine($"Quarvel {BuildVersion.Text}");
             return 0;
         }
+        EarlyStart.Begin();
         return new DesktopHost(options).Run();
     }
 }

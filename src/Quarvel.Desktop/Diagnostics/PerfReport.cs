@@ -92,6 +92,8 @@ internal sealed class PerfReport
             Array.Sort(steady);
             Print("steady-frame-ms", steady[steady.Length / 2]);
         }
+        Print("managed-kib", GC.GetTotalMemory(false) / 1024.0);
+        Print("collections", GC.CollectionCount(0));
         Print("peak-memory-kib", ProcessClock.PeakResidentKiB());
     }
 
