@@ -117,6 +117,7 @@ internal sealed class DesktopHost
         // data folder is written: a start without a window leaves it as it was.
         StartMarks.Mark("host");
         var probe = EarlyStart.Display;
+        EarlyStart.BeginIcon();
         var sound = Task.Run(OpenAudio);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
