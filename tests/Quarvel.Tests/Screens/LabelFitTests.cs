@@ -65,9 +65,21 @@ public sealed class LabelFitTests : FullGameTest
         int last = LevelController.MAX_LEVEL - 1;
         StartAt(last, unlocked: last);
         Check("play screen");
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("play screen, gamepad hints");
+        Host.Pause();
+        Host.Step();
+        Check("paused veil");
+        Host.Resume();
+        Host.Step();
 
         var pause = OpenSettings();
         Check("settings");
+        // With a gamepad in use the legend names its buttons.
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("settings, gamepad legend");
         Host.Click(pause.ButtonLANG.GameObject);
         Check("language chooser");
         Host.PressKey(Key.Escape);
