@@ -14,7 +14,7 @@ public sealed class PausedVeil : Component
     public const int SORTING_ORDER = 1000;
 
     /// <summary>The letterbox bars' slate, half see-through: the board stays in sight, plainly at rest.</summary>
-    public static readonly Color Shade = new(0.17f, 0.18f, 0.26f, 0.6f);
+    public static readonly Color Shade = new(0.14f, 0.15f, 0.23f, 0.66f);
 
     public GameObject Veil = null!;
 
