@@ -37,6 +37,7 @@ internal sealed class DesktopHost
     private readonly InputPump _input;
     private readonly PadReader _pad = new();
     private readonly FramePacer _pacer;
+    private readonly RedrawGate _redraw = new();
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -184,6 +185,10 @@ internal sealed class DesktopHost
         }
 
         _input.OpenRawSource();
+        unsafe
+        {
+            _redraw.Open((nint)Raylib.GetWindowHandle());
+        }
         Haptics.Backend = _pad.Rumble;
 
         // Kept only once the window is open: choosing a language saves it.
@@ -228,27 +233,38 @@ internal sealed class DesktopHost
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
 
-        EngineLoop.Update(screenshot ? ScreenshotStep : Raylib.GetFrameTime());
+        float elapsed = _redraw.Tick();
+        EngineLoop.Update(screenshot ? ScreenshotStep : elapsed);
         _audio?.Update();
         UpdateCursor();
 
-        Raylib.BeginDrawing();
-        // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
-        Rlgl.LoadIdentity();
-        // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
-        if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
-            Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
-        Raylib.ClearBackground(BarColor);
-        if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
-        if (CaptureFile != null)
+        // A frame that would show the same picture again is neither drawn nor presented; its poll still comes.
+        bool changed = shown && _drawer!.Gather(_platform.Window, layout, renderHeight);
+        bool insist = RedrawAlways || CaptureFile != null || (last && _options.ScreenshotFile != null);
+        if (_redraw.Draw(changed, insist, renderWidth, renderHeight, Raylib.IsWindowFocused()))
         {
-            WriteScreenshot(CaptureFile);
-            CaptureFile = null;
+            Raylib.BeginDrawing();
+            // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
+            Rlgl.LoadIdentity();
+            // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
+            if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
+                Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
+            Raylib.ClearBackground(BarColor);
+            if (shown) _drawer!.Draw();
+            if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+            if (CaptureFile != null)
+            {
+                WriteScreenshot(CaptureFile);
+                CaptureFile = null;
+            }
+            Raylib.EndDrawing();
         }
-        Raylib.EndDrawing();
+        else
+        {
+            Raylib.PollInputEvents();
+        }
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
 
@@ -256,7 +272,7 @@ internal sealed class DesktopHost
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_statsTime).TotalSeconds;
-            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}");
+            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}; {_redraw.Drawn} drawn and {_redraw.Skipped} unchanged so far");
             _statsBytes = GC.GetAllocatedBytesForCurrentThread();
             _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
         }
@@ -279,6 +295,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         _input.Dispose();
+        _redraw.Dispose();
         CloseAudio();
         _window?.Save();
         Raylib.CloseWindow();

@@ -53,6 +53,9 @@ internal sealed class SceneDrawer
     // While set, drawing steps are listed (for a kept picture) instead of drawn.
     private bool _listing;
     private OpList _listTarget = null!;
+    private readonly FrameWatch _watch = new();
+    private Rect _shown;
+    private int _cover;
     private readonly Predicate<int> _pageReady;
 
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
@@ -78,10 +81,11 @@ internal sealed class SceneDrawer
     }
 
     /// <summary>
-    /// Collects the scene and draws it over <paramref name="viewport"/> (the screen the engine lays out), showing
-    /// only what falls inside <paramref name="clip"/>. Call between BeginDrawing and EndDrawing, in render pixels.
+    /// Collects the scene to show over <paramref name="viewport"/> (the screen the engine lays out), showing only
+    /// what falls inside <paramref name="clip"/> (render pixels), and lists the steps drawing it would take. True
+    /// when that picture differs from the last one drawn; <see cref="Draw"/> then draws it.
     /// </summary>
-    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
+    public bool Gather(Viewport viewport, Viewport clip, int renderHeight)
     {
         _viewport = viewport;
         _clip = clip;
@@ -89,11 +93,31 @@ internal sealed class SceneDrawer
         PrepareTextures(clip);
         SceneRenderer.Collect(_list);
         LayOutTexts();
-        Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
-
         // Under a picture that hides the whole layout area nothing shows, not even the ground colour.
-        var shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
-        int cover = OpaqueCover.Find(_list, shown, _textures.Atlas.Level >= 0);
+        _shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
+        _cover = OpaqueCover.Find(_list, _shown, _textures.Atlas.Level >= 0);
+        _listTarget = _watch.Listed;
+        _watch.Listed.Clear();
+        _listing = true;
+        if (_cover < 0) DrawGround();
+        for (int i = Math.Max(_cover, 0); i < _list.Count; i++) DrawAt(i);
+        _listing = false;
+        return _watch.Differs(viewport, clip, _textures.Atlas.Level, GlyphPage.Changes);
+    }
+
+    /// <summary>Gathers and draws at once (for tools that draw every frame).</summary>
+    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
+    {
+        Gather(viewport, clip, renderHeight);
+        Draw();
+    }
+
+    /// <summary>Draws the frame last gathered. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
+        var shown = _shown;
+        int cover = _cover;
         int start = Math.Max(cover, 0);
         bool lean = !Plain;
         int stillEnd = lean ? StillEnd(start) : start;
@@ -131,7 +155,7 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        Array.Clear(_blocks, 0, _list.Count);
+        _watch.Drawn(_viewport, _clip, _textures.Atlas.Level, GlyphPage.Changes);
     }
 
     // Groups of images under one image (a tile) that can be drawn from a kept picture of them: images only, none
