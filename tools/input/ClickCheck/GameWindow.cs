@@ -94,7 +94,7 @@ internal static class GameWindow
         var free = play.GetAllFreePickTile().Where(t => t.Button.Enabled && t.Button.CanClick).ToList();
         var tile = free[random.Next(free.Count)];
         var (x, y) = ScreenPoint(host, tile);
-        using var other = Process.Start(new ProcessStartInfo("xmessage", ["-center", "Another window"]) { UseShellExecute = false })!;
+        using var other = Process.Start(new ProcessStartInfo("xmessage", ["-geometry", "+0+0", "Another window"]) { UseShellExecute = false })!;
         try
         {
             RunFor(host, 1.5);
