@@ -28,7 +28,8 @@ internal sealed class InputPump : IDisposable
     private readonly List<Key> _keys = new();
     private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length];
     private RawButtons? _rawSource;
-    private Vector2 _mouse;
+    private Vector2 _mouse, _deliveredMouse;
+    private bool _deliveredPresent;
     private float _wheel;
     private int _fullscreenPresses;
     private bool _dropping;
@@ -122,8 +123,13 @@ internal sealed class InputPump : IDisposable
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var scale = new Vector2(sw > 0 ? renderWidth / (float)sw : 1f, sh > 0 ? renderHeight / (float)sh : 1f);
         var render = _mouse * scale;
-        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
-        Engine.Input.SetPointer(window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
+        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away. A
+        // resize moves a resting mouse within the layout, but only a mouse that moved is the player's doing.
+        bool present = Raylib.IsCursorOnScreen() && layout.Contains(render);
+        bool moved = present && (_mouse != _deliveredMouse || !_deliveredPresent);
+        Engine.Input.SetPointer(window.ToEngine(render), present, moved);
+        _deliveredMouse = _mouse;
+        _deliveredPresent = present;
         foreach (var edge in _edges)
         {
             var at = edge.Position * scale;

@@ -31,6 +31,22 @@ public sealed class AnswersTests : PlayTest
 
     private List<string> Heard(int from) => Host.Audio.OneShots.Skip(from).ToList();
 
+    // The window: the portrait column, or a 16:9 one laid out across its width.
+    private void Window(bool landscape)
+    {
+        Host.ScreenWidth = landscape ? 1920 : 1080;
+        Host.ScreenHeight = landscape ? 1080 : 1920;
+    }
+
+    private static Rect OnScreen(RectTransform rt)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetWorldCorners(corners);
+        var a = Camera.WorldToScreen(corners[0]);
+        var b = Camera.WorldToScreen(corners[2]);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     /// <summary>
     /// A scripted level, counting the clips the audio layer is asked to play: a covered tile, undo with nothing
     /// to undo, three picks that clear, a shuffle; then the same with the sound switched off.
@@ -90,10 +106,13 @@ public sealed class AnswersTests : PlayTest
     }
 
     [Theory]
-    [InlineData("undo")]
-    [InlineData("help")]
-    public void A_booster_with_nothing_to_do_says_so_and_spends_nothing(string booster)
+    [InlineData("undo", false)]
+    [InlineData("help", false)]
+    [InlineData("undo", true)]
+    [InlineData("help", true)]
+    public void A_booster_with_nothing_to_do_says_so_and_spends_nothing(string booster, bool landscape)
     {
+        Window(landscape);
         UseLevels((MapJson.Map((0, 0), ((0, 0), MapJson.Grid(3, 3))), 9));
         StartPlay();
         SetIcons(0, 1, 2, 3, 4, 5, 6, 7, 8);
@@ -111,9 +130,14 @@ public sealed class AnswersTests : PlayTest
         Assert.Equal(booster == "undo" ? "Nothing to undo yet." : "No room left in the tray.", toast.GetComponentInChildren<Text>()!.Content);
         Assert.Equal([Refuse], Heard(start));
         Assert.Equal(stocks, (Data.NumUndo, Data.NumHelp));
-        // In the hint's place above the tray, wherever the layout puts it, and over everything.
+        // In the hint's place just above the tray, in either layout, and over everything.
         Assert.Equal(Play.TextTut.RectTransform.AnchoredPosition, toast.RectTransform.AnchoredPosition);
         Assert.Equal(toast.Transform.Parent!.ChildCount - 1, toast.Transform.GetSiblingIndex());
+        var chip = OnScreen(toast.RectTransform);
+        var trayRect = OnScreen(Play.UiPlay.ImageTray.RectTransform);
+        Assert.True(chip.X < trayRect.XMax && trayRect.X < chip.XMax, $"the message {chip} stands over the tray {trayRect}");
+        Assert.InRange(chip.Y - trayRect.YMax, -5f, 120f); // screen y grows upward: the chip ends just above the tray
+        Assert.True(chip.X >= 0 && chip.XMax <= Host.ScreenWidth && chip.Y >= 0, $"the message {chip} leaves the window");
         Assert.Equal(tray, Play.ListPickTiles.Count);
 
         // It shows a moment, then goes.
@@ -207,9 +231,12 @@ public sealed class AnswersTests : PlayTest
         Assert.NotEqual(rest, tray.Transform.LocalPosition); // it shakes as the panel comes
     }
 
-    [Fact]
-    public void The_tutorial_hand_appears_once_the_tiles_have_landed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hand_appears_once_the_tiles_have_landed(bool landscape)
     {
+        Window(landscape);
         var top = MapJson.Grid(5, 5).Where(p => !(p.x == 200 && (p.y == 200 || p.y == -200))).ToArray();
         UseLevels((MapJson.Map((0, 0), ((50, 50), [(-100, -100), (-100, 0), (0, -100), (0, 0)]), ((0, 0), top)), 3));
         StartPlay(waitForFlyIn: false, tutorialDone: false);
@@ -226,9 +253,12 @@ public sealed class AnswersTests : PlayTest
         Assert.True(Vector3.Distance(Play.GetAvailTutTile()!.Transform.Position, hand.Transform.Position) < 0.01f);
     }
 
-    [Fact]
-    public void A_tile_flying_to_the_tray_passes_over_the_tutorial_hint()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tile_flying_to_the_tray_passes_over_the_tutorial_hint(bool landscape)
     {
+        Window(landscape);
         var top = MapJson.Grid(5, 5).Where(p => !(p.x == 200 && (p.y == 200 || p.y == -200))).ToArray();
         UseLevels((MapJson.Map((0, 0), ((50, 50), [(-100, -100), (-100, 0), (0, -100), (0, 0)]), ((0, 0), top)), 3));
         StartPlay(tutorialDone: false);

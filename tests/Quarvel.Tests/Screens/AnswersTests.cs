@@ -20,12 +20,22 @@ public sealed class AnswersTests : FullGameTest
         Assert.True(Play.UiPlay.Lose.GameObject.ActiveSelf);
     }
 
+    // The window: the portrait column, or a 16:9 one laid out across its width.
+    private void Window(bool landscape)
+    {
+        Host.ScreenWidth = landscape ? 1920 : 1080;
+        Host.ScreenHeight = landscape ? 1080 : 1920;
+    }
+
     private static (float Top, float Bottom) Edges(RectTransform r) =>
         (r.AnchoredPosition.Y + r.SizeDelta.Y / 2, r.AnchoredPosition.Y - r.SizeDelta.Y / 2);
 
-    [Fact]
-    public void After_the_last_revive_the_lose_panel_closes_up_round_the_replay_button()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_last_revive_the_lose_panel_closes_up_round_the_replay_button(bool landscape)
     {
+        Window(landscape);
         StartAt(1);
         LoseTheAttempt();
         var lose = Play.UiPlay.Lose;
@@ -71,9 +81,12 @@ public sealed class AnswersTests : FullGameTest
         Assert.Equal(PlayController.GameStatus.GAMEOVER, Play.MGameStatus);
     }
 
-    [Fact]
-    public void The_focus_ring_on_a_switch_leaves_its_check_or_cross_readable()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_focus_ring_on_a_switch_leaves_its_check_or_cross_readable(bool landscape)
     {
+        Window(landscape);
         StartAt(1);
         var pause = OpenSettings();
         for (int i = 0; i < 3; i++) Host.PressKey(Key.Tab); // the ring shows on Continue, then the close button, then Sound
@@ -112,9 +125,12 @@ public sealed class AnswersTests : FullGameTest
         Host.PressKey(Key.Tab, Key.LeftShift);
     }
 
-    [Fact]
-    public void The_level_being_played_turns_the_level_select_to_its_chapter()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_being_played_turns_the_level_select_to_its_chapter(bool landscape)
     {
+        Window(landscape);
         StartAt(12, unlocked: 45);
         var levels = Dialogs.DialogLevels!;
         levels.Show();
@@ -132,10 +148,11 @@ public sealed class AnswersTests : FullGameTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(4)]
-    public void A_star_of_the_review_prompt_rates_like_its_button(int star)
+    [InlineData(0, false)]
+    [InlineData(4, true)]
+    public void A_star_of_the_review_prompt_rates_like_its_button(int star, bool landscape)
     {
+        Window(landscape);
         UseStorePage();
         StartAt(1);
         var review = Dialogs.DialogReview!;

@@ -108,8 +108,17 @@ public sealed class ContrastTests : FullGameTest
     [InlineData(false, "notice"), InlineData(true, "notice")]
     [InlineData(false, "loading"), InlineData(true, "loading")]
     [InlineData(false, "toast"), InlineData(true, "toast")]
-    public void Every_text_stands_out_from_what_lies_behind_it(bool dark, string scene)
+    // The play screen laid out across a 16:9 window.
+    [InlineData(false, "play", true), InlineData(true, "play", true)]
+    [InlineData(false, "toast", true), InlineData(true, "toast", true)]
+    [InlineData(false, "lose", true), InlineData(true, "lose", true)]
+    public void Every_text_stands_out_from_what_lies_behind_it(bool dark, string scene, bool landscape = false)
     {
+        if (landscape)
+        {
+            Host.ScreenWidth = 1920;
+            Host.ScreenHeight = 1080;
+        }
         if (scene == "loading")
         {
             // The theme is the saved one from the first frame on.

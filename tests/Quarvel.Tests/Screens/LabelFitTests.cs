@@ -65,9 +65,23 @@ public sealed class LabelFitTests : FullGameTest
         int last = LevelController.MAX_LEVEL - 1;
         StartAt(last, unlocked: last);
         Check("play screen");
+        // Every message a refused move can show, in the chip the play screen shows it in.
+        foreach (var key in new[] { "undo_nothing", "lose_message", "ad_not_ready" }) CheckToast(Play.UiPlay.Toast, "play screen", key);
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("play screen, gamepad hints");
+        Host.Pause();
+        Host.Step();
+        Check("paused veil");
+        Host.Resume();
+        Host.Step();
 
         var pause = OpenSettings();
         Check("settings");
+        // With a gamepad in use the legend names its buttons.
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("settings, gamepad legend");
         Host.Click(pause.ButtonLANG.GameObject);
         Check("language chooser");
         Host.PressKey(Key.Escape);
@@ -85,6 +99,7 @@ public sealed class LabelFitTests : FullGameTest
         Host.Click(Play.UiPlay.ButtonGift.GameObject);
         Host.StepSeconds(0.3f);
         Check("free gift");
+        CheckToast(Dialogs.DialogFreeGift.Toast, "free gift", "ad_not_ready");
         Host.Click(Dialogs.DialogFreeGift.ButtonWatch.GameObject);
         CheckAdvert("rewarded advert");
         Host.Click(Network.Card!.ButtonClose.GameObject);
@@ -156,6 +171,14 @@ public sealed class LabelFitTests : FullGameTest
     }
 
     // A landscape window is 16:9: the canvas is the design's height and 3413 units wide.
+    private void CheckToast(Toast toast, string screen, string key)
+    {
+        toast.Show(key);
+        Host.Step();
+        Check($"{screen}, toast {key}");
+        toast.Hide();
+    }
+
     private void Speak(string language, bool landscape)
     {
         _language = language;
