@@ -25,15 +25,20 @@ public sealed class PausedVeil : Component
         var shade = veil.GameObject.AddComponent<Image>();
         shade.Sprite = UiFactory.Sprite("white");
         shade.Color = Shade;
-        var label = UiFactory.Label("Paused", veil, Loc.Text("paused"), 96, Color.White, new Vector2(900, 150));
-        label.OutlineColor = UiFactory.Ink;
-        label.OutlineSize = 4f;
-        label.RaycastTarget = false;
-        Loc.Bind(label, "paused");
         veil.GameObject.SetActive(false);
         var component = canvas.AddComponent<PausedVeil>();
         component.Veil = veil.GameObject;
         return component;
+    }
+
+    // The word is written once the root has woken and the language is known, not while the root is being built.
+    protected override void Start()
+    {
+        var label = UiFactory.Label("Paused", Veil.Transform, Loc.Text("paused"), 96, Color.White, new Vector2(900, 150));
+        label.OutlineColor = UiFactory.Ink;
+        label.OutlineSize = 4f;
+        label.RaycastTarget = false;
+        Loc.Bind(label, "paused");
     }
 
     protected override void Update()

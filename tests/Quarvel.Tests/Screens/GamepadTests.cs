@@ -80,18 +80,15 @@ public sealed class GamepadTests : FullGameTest
         StartAt(1);
         Host.ConnectPad();
         var settings = Dialogs.DialogPause!;
-        Host.PressPad(PadButton.B);
-        Host.StepSeconds(0.3f);
-        Assert.True(settings.GameObject.ActiveSelf);
-        Host.PressPad(PadButton.B);
-        Host.StepSeconds(0.4f);
-        Assert.False(settings.GameObject.ActiveSelf);
-        Host.PressPad(PadButton.Start);
-        Host.StepSeconds(0.3f);
-        Assert.True(settings.GameObject.ActiveSelf);
-        Host.PressPad(PadButton.Start);
-        Host.StepSeconds(0.4f);
-        Assert.False(settings.GameObject.ActiveSelf);
+        foreach (var button in new[] { PadButton.B, PadButton.Start })
+        {
+            Host.PressPad(button);
+            Host.StepSeconds(0.3f);
+            Assert.True(settings.GameObject.ActiveSelf, $"{button} opens the settings");
+            Host.PressPad(button);
+            Host.StepSeconds(0.4f);
+            Assert.False(settings.GameObject.ActiveSelf, $"{button} closes them");
+        }
 
         Play.PickTile(Play.GetAllFreePickTile()[0]);
         Host.StepSeconds(0.3f);

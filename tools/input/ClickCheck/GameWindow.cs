@@ -64,18 +64,25 @@ internal static class GameWindow
                 if (picked != trial.Count || doubled > 0) problems++;
             }
             if (!RefocusClick(host, play, random, shots)) problems++;
-            if (fullscreenPresses > 0)
+            foreach (var keys in new[] { "F11", "alt+Return" })
             {
-                int switched = 0;
+                if (fullscreenPresses <= 0) break;
+                int switched = 0, picked = 0;
+                // The ring in sight, so an Enter that leaked through would take its tile.
+                Wait(host, Xdotool.Start("key", "Right"));
+                RunFor(host, 0.3);
                 for (int i = 0; i < fullscreenPresses; i++)
                 {
                     bool before = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                    Wait(host, Xdotool.Start("key", "F11"));
+                    int tray = play.ListPickTilesO.Count;
+                    Wait(host, Xdotool.Start("key", keys));
                     RunFor(host, 0.6);
                     if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != before) switched++;
+                    // Alt+Enter's Enter belongs to the window: it must not also take a tile.
+                    if (play.ListPickTilesO.Count != tray) picked++;
                 }
-                Console.WriteLine($"game, quick F11 (xdotool key F11): {switched} of {fullscreenPresses} switched the window");
-                if (switched != fullscreenPresses) problems++;
+                Console.WriteLine($"game, quick {keys} (xdotool key {keys}): {switched} of {fullscreenPresses} switched the window{(picked > 0 ? $", {picked} also took a tile" : "")}");
+                if (switched != fullscreenPresses || picked > 0) problems++;
             }
         }
         finally

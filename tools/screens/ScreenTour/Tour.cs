@@ -102,6 +102,13 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
             dialogs.DialogPause.ButtonResume.Press();
         }, CloseDialogs);
         yield return new Stop("gift", () => dialogs.DialogFreeGift.Show(), CloseDialogs);
+        // Before the rewarded advert: after one, the next interstitial waits out the advert interval.
+        yield return new Stop("interstitial", () =>
+        {
+            WaitFor(() => GameController.AdsController.IsInterReady());
+            GameController.AdsController.ShowInterstitial();
+            WaitFor(() => AdNetwork.Instance?.Card != null);
+        }, CloseAdvert);
         yield return new Stop("rewarded", () =>
         {
             WaitFor(() => GameController.AdsController.IsRewardReady());
@@ -114,12 +121,6 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
             CloseAdvert();
             CloseDialogs();
         });
-        yield return new Stop("interstitial", () =>
-        {
-            WaitFor(() => GameController.AdsController.IsInterReady());
-            GameController.AdsController.ShowInterstitial();
-            WaitFor(() => AdNetwork.Instance?.Card != null);
-        }, CloseAdvert);
         yield return new Stop("win", () =>
         {
             var tiles = Play.GetAllFreePickTile();
