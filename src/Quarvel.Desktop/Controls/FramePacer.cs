@@ -28,8 +28,9 @@ internal sealed class FramePacer(Action harvest)
             return;
         }
         long period = (long)(Stopwatch.Frequency / (double)fps);
-        // Keep the cadence; a frame that ran long starts the count again rather than rushing to catch up.
-        _due = now - _due > period ? now + period : _due + period;
+        // Keep the cadence; after a frame that ran long the next one starts at once (a second wait would double the
+        // hitch on screen) and the count starts again from it rather than rushing to catch up.
+        _due = now - _due > period ? now : _due + period;
         while (true)
         {
             // Under a millisecond left, the frame starts that much early rather than spin.
