@@ -399,8 +399,9 @@ def check_icons():
     for p in problems:
         fail('icons', p)
     i, j, d = rows[0][:3]
-    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile)'
-            % (i, j, d, icon_distance.THRESHOLD))
+    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile at the '
+            'smallest size a layout draws it; shape, colour and the glance); every icon at least %.0f %% legible'
+            % (i, j, d, icon_distance.THRESHOLD, 100 * icon_distance.LEGIBLE))
 
 
 def main():
