@@ -15,7 +15,11 @@ public sealed class BotOptions
           --kinds A-B         kinds for --maps (default 4-20; only kinds that leave every kind two triples)
           --pairs FILE        measure the maps and kinds listed in FILE, one "map,kinds" a line
                               (generate.py --pairs writes the ones the catalogue may use)
-          --policies LIST     random,greedy,lookahead (default: all three)
+          --dealer            write dealer.json: the game's dealer sampled at every tile count and number of
+                              kinds the catalogue may use, and the first level's fixed deal (for tools/levels)
+          --deals N           deals per pair for --dealer (default 2000)
+          --policies LIST     random,greedy,lookahead,perfect (default: random,greedy,lookahead); perfect is
+                              the perfect-information search: can the deal be won at all
           --games N           games per entry and policy (default 10)
           --early N:G         G games for each of the first N entries (default 60:30)
           --lookahead-games N with --maps or --pairs: lookahead games per pair (default: --games)
@@ -30,6 +34,8 @@ public sealed class BotOptions
     public (int From, int To)? Maps;
     public (int From, int To) Kinds = (4, 20);
     public string? Pairs;
+    public bool Dealer;
+    public int Deals = DealerFigures.DEFAULT_DEALS;
     public int? LookaheadGames;
     public double LookaheadFrom = 0.1;
     public List<PolicyKind> Policies = [PolicyKind.Random, PolicyKind.Greedy, PolicyKind.Lookahead];
@@ -53,6 +59,8 @@ public sealed class BotOptions
                 case "--maps": o.Maps = Span(Value()); break;
                 case "--kinds": o.Kinds = Span(Value()); break;
                 case "--pairs": o.Pairs = Value(); break;
+                case "--dealer": o.Dealer = true; break;
+                case "--deals": o.Deals = Positive(Value()); break;
                 case "--lookahead-games": o.LookaheadGames = Positive(Value()); break;
                 case "--lookahead-from": o.LookaheadFrom = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--policies":

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
 
@@ -34,7 +35,14 @@ public static class Program
         Directory.CreateDirectory(o.Out);
         var clock = Stopwatch.StartNew();
         var command = "LevelBot " + string.Join(" ", args);
-        if (o.MeasuresMaps)
+        if (o.Dealer)
+        {
+            var rows = DealerFigures.MeasureAll(o.Deals, o.Seed, o.Jobs);
+            var path = Path.Combine(o.Out, "dealer.json");
+            File.WriteAllText(path, DealerFigures.Json(rows, o.Deals, o.Seed, PlayController.TUTORIAL_DEAL));
+            Console.WriteLine($"{rows.Count} tile and kind pairs, {o.Deals} deals each: {path}");
+        }
+        else if (o.MeasuresMaps)
         {
             var measured = MeasureMaps(o);
             CsvReport.Write(Path.Combine(o.Out, "maps.csv"), measured.OrderBy(r => r.Map).ThenBy(r => r.Kinds).ThenBy(r => r.Policy));

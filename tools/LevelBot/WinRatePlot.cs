@@ -13,6 +13,7 @@ public static class WinRatePlot
         [PolicyKind.Random] = Colors.Orange,
         [PolicyKind.Greedy] = Colors.RoyalBlue,
         [PolicyKind.Lookahead] = Colors.SeaGreen,
+        [PolicyKind.Perfect] = Colors.Black,
     };
 
     public static void Save(string path, IReadOnlyList<BoardStats> rows, string title)
