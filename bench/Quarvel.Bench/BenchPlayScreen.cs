@@ -1,7 +1,10 @@
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Effects;
 using Quarvel.Screens;
+using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Bench;
 
@@ -18,6 +21,13 @@ public static class BenchPlayScreen
         var data = Preference.Instance.DataGame;
         data.TutDone = true;
         data.CurrentLevel = 1;
+        // The controllers the play screen reads, with no outside services: no advert, banner or dialog shows.
+        var controllers = new GameObject("Controllers");
+        controllers.SetActive(false);
+        controllers.AddComponent<DialogManager>();
+        controllers.AddComponent<AdsController>().AdNetworkModule = controllers.AddComponent<AdNetworkModule>();
+        GameController.Install(controllers);
+        GameController.AudioController = new GameObject("Audio").AddComponent<AudioController>();
         PlayStage.Register();
         SceneManager.LoadScene(PlayStage.SceneName);
         host.StepSeconds(1f);

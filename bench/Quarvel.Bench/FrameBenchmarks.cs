@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 
 namespace Quarvel.Bench;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.State;
 
 namespace Quarvel.Bench;
 

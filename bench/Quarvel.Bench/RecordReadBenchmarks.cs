@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Bench;
 

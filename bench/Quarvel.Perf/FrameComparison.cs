@@ -4,7 +4,7 @@ using Quarvel.Desktop;
 using Quarvel.Desktop.Diagnostics;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Engine;
-using Quarvel.Screens;
+using Quarvel.Play;
 using Raylib_cs;
 
 namespace Quarvel.Perf;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Perf;
 

@@ -6,7 +6,7 @@ namespace Quarvel.Perf;
 /// The game against plain raylib on this machine, as three ratios measured in one run: frame CPU on a chosen
 /// board against a replay of the same quads, start to the first frame against a bare program, and peak memory
 /// against the same bare program. "languages" instead times the start in each of the ten languages. Run under a
-/// display (xvfb-run); see the README's Performance section.
+/// display (xvfb-run); see docs/performance.md.
 /// </summary>
 internal static class Program
 {

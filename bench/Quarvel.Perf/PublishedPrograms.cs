@@ -59,7 +59,7 @@ internal sealed class PublishedPrograms
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", output, "-v", "quiet", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-v", "quiet", "-nologo" })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var log = p.StandardOutput.ReadToEnd();

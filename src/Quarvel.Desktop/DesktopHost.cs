@@ -1,11 +1,14 @@
-using System.Numerics;
 using Quarvel.Desktop.Audio;
+using Quarvel.Desktop.Controls;
 using Quarvel.Desktop.Diagnostics;
+using Quarvel.Desktop.Instance;
 using Quarvel.Desktop.Rendering;
 using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Effects;
 using Quarvel.Shell;
+using Quarvel.State;
+using Quarvel.UiKit;
 using Raylib_cs;
 using Font = Quarvel.Engine.Font;
 using RlColor = Raylib_cs.Color;
@@ -31,7 +34,9 @@ internal sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly ScreensaverNudge _screensaver = new();
     private readonly ForegroundTracker _foreground = new();
-    private readonly Key[] _rayToKey = new Key[512];
+    private readonly InputPump _input;
+    private readonly PadReader _pad = new();
+    private readonly FramePacer _pacer;
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -40,6 +45,7 @@ internal sealed class DesktopHost
     private int _fallbackFps = 120;
     private bool _handCursor;
     private QuitSignals? _signals;
+    private FolderLock? _lock;
     private SceneDrawer? _drawer;
     private PerfReport? _report;
     private int _frame;
@@ -50,11 +56,12 @@ internal sealed class DesktopHost
     public DesktopHost(HostOptions options)
     {
         _options = options;
-        foreach (var (key, main, second) in KeyMap.All)
+        _input = new InputPump(_foreground);
+        _pacer = new FramePacer(() =>
         {
-            _rayToKey[(int)main] = key;
-            if (second != KeyboardKey.Null) _rayToKey[(int)second] = key;
-        }
+            _input.Harvest();
+            _pad.Harvest();
+        });
     }
 
     public int Run()
@@ -73,6 +80,12 @@ internal sealed class DesktopHost
 
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
+
+    /// <summary>The frame pacer, which polls between frames.</summary>
+    internal FramePacer Pacer => _pacer;
+
+    /// <summary>The mouse and keys, gathered between frames.</summary>
+    internal InputPump InputPump => _input;
 
     /// <summary>The scene drawer, once the window is open.</summary>
     internal SceneDrawer Drawer => _drawer ?? throw new InvalidOperationException("the host has not started");
@@ -94,46 +107,54 @@ internal sealed class DesktopHost
         // written: a start without a window leaves it as it was.
         var probe = Task.Run(DisplayProbe.WhyNoWindow);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
-
-        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
-        // Only read here: the atlas level follows the size the window opens at.
-        bool screenshotRun = _options.ScreenshotFile != null;
-        _window = new WindowHabits(
-            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
-            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
-        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
-
-        // Work that needs no window runs on other threads while the window opens: reading the atlas pictures
-        // and building the saved game's writer, which is slow the first time.
-        var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
         Task.Run(() => DataGameXml.Write(new DataGame()));
-
         var backend = OpenAudio(out bool silent);
-        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
-        EngineLoop.Initialize(_platform, backend);
-        GameBoot.RegisterScenes();
-        RenderGallery.Register();
 
+        // Nothing in the data folder is read or written before this answer: a start without a window leaves
+        // it as it was, and says only that.
         if (probe.Result is { } missing)
         {
             CloseAudio();
             NoWindow(missing);
             return 1;
         }
+
+        // One game per folder: a second start says so and leaves, having written nothing.
+        var unusable = DataPaths.Make(dataDir);
+        if (unusable != null) Log.Warning($"data folder {dataDir} {unusable}");
+        else _lock = SingleGame.Claim(dataDir);
+        if (_lock?.State == FolderLockState.HeldElsewhere)
+        {
+            CloseAudio();
+            int refused = SingleGame.Refuse(_lock, dataDir, _options.FrameLimit, _options.ScreenshotFile);
+            DisplayProbe.Release();
+            return refused;
+        }
+
+        // The window opens where it was left, unless the command line places it; a screenshot run keeps nothing.
+        // The atlas level follows the size the window opens at.
+        bool screenshotRun = _options.ScreenshotFile != null;
+        _window = new WindowHabits(
+            screenshotRun ? null : Path.Combine(dataDir, WindowMemory.FileName),
+            readKept: !screenshotRun && !_options.SizeGiven && !_options.Fullscreen);
+        (_openWidth, _openHeight) = _window.OpeningSize(_options.Width, _options.Height);
+
+        // The atlas pictures are read on other threads while the window opens.
+        var atlas = new AtlasPages(Resources.Atlas);
+        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+
+        _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
+        EngineLoop.Initialize(_platform, backend);
+        GameBoot.RegisterScenes();
+        RenderGallery.Register();
+        TextSpecimen.Register();
+
         // Said only now: without a window, the one line about it is all a player needs to read.
         if (silent) Log.Warning("audio: no sound device; the game runs silently");
 
         DataPaths.DataDir = dataDir;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"data folder {dataDir} could not be made: {e.Message}");
-        }
-        SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        if (unusable == null) SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
 
         var scene = _options.Scene ?? GameBoot.FirstScene;
         if (!SceneManager.IsRegistered(scene))
@@ -153,6 +174,9 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        _input.OpenRawSource();
+        Haptics.Backend = _pad.Rumble;
+
         // Kept only once the window is open: choosing a language saves it.
         if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
@@ -160,7 +184,7 @@ internal sealed class DesktopHost
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
-        SceneManager.LoadScene(scene);
+        GameBoot.Open(scene);
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -171,8 +195,7 @@ internal sealed class DesktopHost
     private static void StartAt(int level)
     {
         var data = Preference.Instance.DataGame;
-        data.CurrentLevel = level - 1;
-        data.UnlockLevel = Math.Max(data.UnlockLevel, level - 1);
+        Progress.Choose(data, level - 1);
         if (level > 1) data.TutDone = true;
     }
 
@@ -189,8 +212,9 @@ internal sealed class DesktopHost
         bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
-        bool fullscreenKeys = _window.Frame();
-        ReadInput(layout, renderWidth, renderHeight, fullscreenKeys);
+        bool fullscreenKeys = _window.Frame(_input.TakeFullscreenPress());
+        _input.Deliver(_platform.Window, layout, renderWidth, renderHeight, fullscreenKeys);
+        _pad.Deliver();
         TrackForeground();
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
@@ -224,6 +248,7 @@ internal sealed class DesktopHost
         }
         if (last) return End($"{_frame} frames run");
         if (_platform.QuitRequested) return End("the game asked to quit");
+        _pacer.Wait(_appliedFps);
         return true;
     }
 
@@ -239,11 +264,15 @@ internal sealed class DesktopHost
     {
         _drawer?.Unload();
         _drawer = null;
+        _input.Dispose();
         CloseAudio();
         _window?.Save();
         Raylib.CloseWindow();
         _signals?.Dispose();
         _signals = null;
+        // Every save is done: the folder is free for the next start.
+        _lock?.Dispose();
+        _lock = null;
         _report?.Finish();
     }
 
@@ -262,7 +291,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        _window.Restore(_options.Fullscreen);
+        _window.Restore(_options.Fullscreen, _options.SizeGiven, _openWidth, _openHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the frames; this cap only keeps the loop from spinning where vsync does not block
         // (a minimised window, a virtual display).
@@ -279,6 +308,7 @@ internal sealed class DesktopHost
     private static FontLibrary LoadFonts()
     {
         var fonts = new FontLibrary();
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);
@@ -318,46 +348,11 @@ internal sealed class DesktopHost
         Raylib.CloseAudioDevice();
     }
 
-    private void ReadInput(Viewport layout, int renderWidth, int renderHeight, bool fullscreenKeys)
-    {
-        // The mouse comes in screen units; on a high-DPI display render pixels are finer.
-        var mouse = Raylib.GetMousePosition();
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        var render = new Vector2(sw > 0 ? mouse.X * renderWidth / sw : mouse.X, sh > 0 ? mouse.Y * renderHeight / sh : mouse.Y);
-        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
-        Input.SetPointer(_platform.Window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
-        // A release can be lost while another window has the mouse; a button no longer down is released.
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (Input.PointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)))
-            Input.ReleasePointer();
-
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f && Input.PointerPresent) Input.Scroll(wheel);
-
-        // Alt+Enter belongs to the window (fullscreen); its Enter must not also press or pick something.
-        bool windowEnter = fullscreenKeys || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Presses queued during the frame first, so a tap shorter than a frame still counts once.
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if (k <= 0 || k >= _rayToKey.Length || _rayToKey[k] == Key.None) continue;
-            if (windowEnter && _rayToKey[k] == Key.Enter) continue;
-            Input.PressKey(_rayToKey[k]);
-        }
-        var keys = KeyMap.All;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var (key, main, second) = keys[i];
-            bool down = Raylib.IsKeyDown(main) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
-            if (windowEnter && key == Key.Enter) down = false;
-            if (down) Input.PressKey(key);
-            else Input.ReleaseKey(key);
-        }
-    }
-
+    // The input pump samples the window's focus after every poll; the engine hears of a change once a frame.
     private void TrackForeground()
     {
-        if (_foreground.Sample(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not bool paused) return;
+        bool paused = _foreground.Paused;
+        if (paused == Application.IsPaused) return;
         Log.Info(paused ? "the window went to the background" : "the window came back");
         EngineLoop.NotifyPause(paused);
     }
@@ -367,8 +362,9 @@ internal sealed class DesktopHost
         int target = Application.TargetFrameRate;
         int fps = screenshot || Uncapped ? 0 : target > 0 ? target : _fallbackFps;
         if (fps == _appliedFps) return;
+        // The pacer waits between frames, polling as it goes; raylib itself never waits.
+        if (_appliedFps == int.MinValue) Raylib.SetTargetFPS(0);
         _appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
     }
 
     private void UpdateCursor()

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.UiKit;
 
 namespace Quarvel.Desktop;
 
@@ -10,10 +11,15 @@ internal sealed class HostOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 60;
 
-    public static string Usage => UsageText.Replace("LANGUAGES", string.Join(", ", TextData.LANGUAGE), StringComparison.Ordinal);
+    /// <summary>The program's name as the player starts it, in usage and error lines.</summary>
+    public const string ProgramName = "quarvel";
+
+    public static string Usage => UsageText
+        .Replace("LANGUAGES", string.Join(", ", TextData.LANGUAGE), StringComparison.Ordinal)
+        .Replace("LAST_LEVEL", LevelController.MAX_LEVEL.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private const string UsageText = """
-        Usage: Quarvel.Desktop [options]
+        Usage: quarvel [options]
 
           --help               show this help and exit
           --version            print the game's version and exit
@@ -26,7 +32,7 @@ internal sealed class HostOptions
           --scene NAME         open the stage NAME instead of the first one (RenderGallery shows every drawing feature)
           --language NAME      start in the language NAME, as if chosen in the settings (it is kept);
                                one of LANGUAGES
-          --level N            play level N (from 1), as if chosen in the level select; levels up to N open
+          --level N            play level N (1 to LAST_LEVEL), as if chosen in the level select; levels up to N open
           --perf-report        print timing lines on standard output: the first frame shown, the cost of the
                                frames around the stage switch, peak memory at exit (used by bench/Quarvel.Perf)
 
@@ -88,9 +94,18 @@ internal sealed class HostOptions
                     o.PerfReport = true;
                     break;
                 case "--level":
-                    o.Level = Count(args, ref i, name, inline, "a level number", out error);
-                    if (o.Level == null) return null;
+                {
+                    // The level select ends at the last level, so the command line does too.
+                    var v = Value(args, ref i, name, inline, out error);
+                    if (v == null) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > LevelController.MAX_LEVEL)
+                    {
+                        error = $"--level wants a level number from 1 to {LevelController.MAX_LEVEL}, not '{v}'";
+                        return null;
+                    }
+                    o.Level = level;
                     break;
+                }
                 case "--size":
                 {
                     var v = Value(args, ref i, name, inline, out error);

@@ -2,13 +2,17 @@ namespace Quarvel.Desktop;
 
 internal static class Program
 {
-    /// <summary>0: normal end; 1: the window or the screenshot failed; 2: a bad command line or an unknown stage.</summary>
+    /// <summary>
+    /// 0: normal end; 1: the window or the screenshot failed; 2: a bad command line or an unknown stage; 3: another
+    /// game already runs on the same data folder.
+    /// </summary>
     private static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Quarvel.Desktop: {error}");
+            Console.Error.WriteLine($"{HostOptions.ProgramName}: {error}");
             Console.Error.WriteLine("Run with --help to see the options.");
             return 2;
         }

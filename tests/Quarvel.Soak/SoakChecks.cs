@@ -1,7 +1,10 @@
 using System.Globalization;
 using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
+using Quarvel.UiKit;
 
 namespace Quarvel.Soak;
 
@@ -59,10 +62,10 @@ public sealed class SoakChecks
         _loseShown = lose;
         if (play.NumRevive > _revives) _report.Revives++;
         _revives = play.NumRevive;
-        bool advert = GameController.AdsController?.AdvertOwnsInput == true;
+        bool advert = GameController.AdsController.AdvertOwnsInput;
         if (advert && !_advert) _report.Adverts++;
         _advert = advert;
-        int dialogs = GameController.DialogManager?.GetNumberActiveDialog() ?? 0;
+        int dialogs = GameController.DialogManager.GetNumberActiveDialog();
         if (dialogs > 0 && _dialogs == 0) _report.Dialogs++;
         _dialogs = dialogs;
     }

@@ -3,9 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Soak;
 
@@ -218,7 +220,7 @@ public sealed class SoakRun
     private bool Clean(PlayController play, TileItem tile) =>
         Targeted(tile) && !tile.Picked && tile.Button.Enabled
         && play.MGameStatus == PlayController.GameStatus.PLAYING && PlayKeys.Free
-        && GameController.AdsController?.AdvertOwnsInput != true
+        && !GameController.AdsController.AdvertOwnsInput
         && !play.Board.IsTrayFull && _pausedFrames == 0;
 
     // The pointer is on this tile and nothing else (not even another tile, as when the whole board waits piled

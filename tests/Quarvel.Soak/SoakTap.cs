@@ -1,4 +1,5 @@
 using Quarvel.Core;
+using Quarvel.Play;
 
 namespace Quarvel.Soak;
 

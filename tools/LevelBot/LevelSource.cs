@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 
 namespace Quarvel.LevelBot;
 
@@ -52,10 +53,8 @@ public sealed class LevelSource
         try
         {
             var info = load();
-            var deal = _levels.RandomListTile(info);
-            // The first level always gets the tutorial's fixed deal, as the play screen gives it.
-            if (info.Level == 0) deal = [.. PlayController.TUTORIAL_DEAL];
-            return Build(info, deal);
+            // The play screen's own dealer, with the first level's fixed deal.
+            return Build(info, TileDeal.ForLevel(info, out _));
         }
         finally
         {
@@ -72,7 +71,7 @@ public sealed class LevelSource
             board.EnsureLayer(layer.LayerId);
             for (int k = 0; k < layer.TilePosition.Count; k++)
             {
-                var place = GameLayer.CellPlace(layer.TilePosition[k], layer.LayerPosition);
+                var place = CellGeometry.Place(layer.TilePosition[k], layer.LayerPosition);
                 board.AddTile(layer.LayerId, k, new Vector2(place.X, place.Y), deal[offset + k]);
             }
             offset += layer.TilePosition.Count;

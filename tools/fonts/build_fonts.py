@@ -34,7 +34,7 @@ LATIN = "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 TABLES = os.path.join(ROOT, "src/Quarvel/Resources/Localization")
 NAMES = os.path.join(ROOT, "src/Quarvel/screens/LanguageNames.cs")
-LANGUAGES = os.path.join(ROOT, "src/Quarvel/shell/TextData.cs")
+LANGUAGES = os.path.join(ROOT, "src/Quarvel/uikit/TextData.cs")
 out_dir = sys.argv[1] if len(sys.argv) > 1 else os.path.join(ROOT, "src/Quarvel/Resources/Fonts")
 
 # The languages with a font of their own, and the collection face (by name) that draws them.
@@ -43,6 +43,12 @@ EAST_ASIAN = {
     "Korean": "Noto Sans CJK KR Bold",
     "Chinese": "Noto Sans CJK SC Bold",
 }
+
+# Faces for a script neither of the above draws (Thai, Arabic, Devanagari, ...), tried in order for every character
+# still missing; their glyphs go into Main.otf at the Latin face's scale (the Noto faces share one design height).
+# To add one, see "Text in a new script" in README.md.
+EXTRA = [
+]
 
 # The Japanese face sets these mid-height, East Asian style; Latin text wants them on the baseline.
 PREFER_LATIN = {0x2026}
@@ -164,6 +170,8 @@ class Output:
         fb.setupOS2(sTypoAscender=os2.sTypoAscender, sTypoDescender=os2.sTypoDescender,
                     sTypoLineGap=os2.sTypoLineGap, usWinAscent=os2.usWinAscent,
                     usWinDescent=os2.usWinDescent, usWeightClass=700, fsSelection=0x20,
+                    # installable: the OFL puts no limit on embedding (fontTools would write 4, preview & print)
+                    fsType=0,
                     sxHeight=os2.sxHeight, sCapHeight=os2.sCapHeight)
         fb.setupNameTable({
             "familyName": family,
@@ -217,6 +225,7 @@ def main():
     x_scale = height(jp_gs, jp_cmap, "x") / height(lat_gs, lat_cmap, "x")
     upm_ratio = japanese["head"].unitsPerEm / lat["head"].unitsPerEm
 
+    extra = [TTFont(path) for path in EXTRA]
     main_font = Output(japanese)
     borrowed, missing = [], set()
     for cp in sorted(main_wanted):
@@ -228,6 +237,12 @@ def main():
             s = (x_scale if lower else cap_scale) * upm_ratio
             main_font.copy(cp, lat, (s, 0, 0, s, 0, 0), s)
             borrowed.append(cp)
+            continue
+        for face in extra:
+            s = cap_scale * japanese["head"].unitsPerEm / face["head"].unitsPerEm
+            if cp in face.getBestCmap() and main_font.copy(cp, face, (s, 0, 0, s, 0, 0), s):
+                borrowed.append(cp)
+                break
         else:
             missing.add(cp)
 

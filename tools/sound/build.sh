@@ -29,9 +29,10 @@ tone() {
       gain -n "$g" fade h 0.008 fade "$decay" 0 "$len" "$rest" lowpass 6000 pad "$delay" 0
 }
 
-# finish IN OUT SECONDS: pad a little, trim to length, 3 ms fade-in, 40 ms fade-out, normalise to -3 dBFS.
+# finish IN OUT SECONDS [PEAK_DB]: pad a little, trim to length, 3 ms fade-in, 40 ms fade-out, normalise
+# to -3 dBFS (or PEAK_DB: the sounds of every single move sit lower, so a quick run of picks stays calm).
 finish() {
-  sox -V1 "$1" "${FMT[@]}" "$2" remix - pad 0 0.1 trim 0 "$3" fade h 0.003 "$3" 0.04 norm -3
+  sox -V1 "$1" "${FMT[@]}" "$2" remix - pad 0 0.1 trim 0 "$3" fade h 0.003 "$3" 0.04 norm "${4:--3}"
 }
 
 # --- ss_taptile: a short, soft "pop": a quick downward sine sweep with a tiny body.
@@ -76,6 +77,37 @@ sox -n "${FMT[@]}" "$TMP/l3.wav" synth 0.48 sine 523.3-440 sine mix 1046.5-880 g
 sox -m "$TMP/l1.wav" "$TMP/l2.wav" "$TMP/l3.wav" "$TMP/lose_dry.wav"
 sox "$TMP/lose_dry.wav" "$TMP/lose.wav" lowpass 3000 reverb 30 50 50 0 0 0 pad 0 0.2
 finish "$TMP/lose.wav" "$OUT/lose.wav" 0.95
+
+# --- ss_tile_pick: a light "lift" as a tile leaves the board: a quick upward sine glide.
+sox -n "${FMT[@]}" "$TMP/pick_a.wav" synth 0.065 sine 620-1240 fade q 0.003 0.065 0.05
+sox -n "${FMT[@]}" "$TMP/pick_b.wav" synth 0.065 sine 1240-2480 gain -16 fade q 0.002 0.065 0.055
+sox -m "$TMP/pick_a.wav" "$TMP/pick_b.wav" "$TMP/pick.wav" lowpass 5000
+finish "$TMP/pick.wav" "$OUT/ss_tile_pick.wav" 0.065 -8
+
+# --- ss_tile_land: a soft, low "tock" as the tile settles into its tray place.
+sox -n "${FMT[@]}" "$TMP/land_a.wav" synth 0.06 sine 430-250 fade q 0.001 0.06 0.055
+sox -n "${FMT[@]}" "$TMP/land_b.wav" synth 0.06 triangle 860-500 gain -15 fade q 0.001 0.06 0.058
+sox -m "$TMP/land_a.wav" "$TMP/land_b.wav" "$TMP/land.wav" lowpass 2500
+finish "$TMP/land.wav" "$OUT/ss_tile_land.wav" 0.06 -6
+
+# --- ss_shuffle: a riffle of six quick ticks over a rising breath, as the icons turn over.
+ticks=()
+for k in 0 1 2 3 4 5; do
+  hz=$(awk -v k="$k" 'BEGIN { print (k % 2 == 0 ? 1500 : 1150) + 60 * k }')
+  at=$(awk -v k="$k" 'BEGIN { print 0.045 * k }')
+  sox -n "${FMT[@]}" "$TMP/tick$k.wav" synth 0.035 sine "$hz" gain -4 fade q 0.001 0.035 0.03 pad "$at" 0
+  ticks+=("$TMP/tick$k.wav")
+done
+sox -n "${FMT[@]}" "$TMP/sweep.wav" synth 0.34 sine 320-900 gain -12 tremolo 18 40 fade q 0.06 0.34 0.12
+sox -m "${ticks[@]}" "$TMP/sweep.wav" "$TMP/shuffle_dry.wav"
+sox "$TMP/shuffle_dry.wav" "$TMP/shuffle.wav" lowpass 5000 reverb 20 50 30 0 0 0 pad 0 0.1
+finish "$TMP/shuffle.wav" "$OUT/ss_shuffle.wav" 0.4
+
+# --- ss_refuse: a soft, low double "nuh-uh" for a move the game cannot make: two short falling notes.
+sox -n "${FMT[@]}" "$TMP/no1.wav" synth 0.09 triangle 330 sine mix 165 gain -n -4 fade q 0.005 0.09 0.05
+sox -n "${FMT[@]}" "$TMP/no2.wav" synth 0.12 triangle 262-247 sine mix 131 gain -n -4 fade q 0.005 0.12 0.08 pad 0.1 0
+sox -m "$TMP/no1.wav" "$TMP/no2.wav" "$TMP/refuse.wav" lowpass 1800
+finish "$TMP/refuse.wav" "$OUT/ss_refuse.wav" 0.22
 
 for f in "$OUT"/*.wav; do
   printf '%-24s %6ss  peak %s dBFS\n' "$(basename "$f")" "$(soxi -D "$f")" \

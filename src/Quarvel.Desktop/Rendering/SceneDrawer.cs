@@ -252,7 +252,7 @@ internal sealed class SceneDrawer
             var text = cmd.Kind == DrawKind.Text ? cmd.Text : null;
             if (text == null) continue;
             var scale = cmd.Scale;
-            float size = text.FontSize * scale.Y;
+            float size = TextFitter.StartSize(text) * scale.Y;
             if (size < 0.5f) continue;
             var local = cmd.LocalRect;
             _blocks[i] = _layouts.Get(text, size, text.MinFontSize * scale.Y, local.Width * scale.X, local.Height * scale.Y);

@@ -53,7 +53,7 @@ internal sealed class TextLayoutCache
         var font = b.Font?.Face != null ? b.Font : null;
         IGlyphMetrics metrics = font ?? (IGlyphMetrics)_fonts.BuiltIn;
         string content = b.Content ?? "";
-        var fit = TextFitter.Fit(content, metrics, size, minSize, width, height, b.Wrap, b.Shrink, b.LineSpacing, b.Lines);
+        var fit = TextFitter.Fit(content, metrics, size, minSize, width, height, b.Wrap, b.Shrink, b.LineSpacing, b.Lines, b.Font?.Phrases);
         b.PixelSize = fit.Size;
         Place(b, content, font, metrics);
     }
@@ -94,7 +94,7 @@ internal sealed class TextLayoutCache
                 float advance = metrics.Advance(cp) * size;
                 if (!TextWrapper.IsBreakingSpace(cp))
                 {
-                    var (atlas, drawn, shift) = AtlasFor(font, cp, size, ascent);
+                    var (atlas, drawn, shift) = AtlasFor(font ?? b.Font, cp, size, ascent);
                     _fonts.Want(atlas, drawn);
                     _pen.Add((atlas, drawn, pen, y + shift));
                 }
@@ -119,6 +119,7 @@ internal sealed class TextLayoutCache
     private (FontAtlas Atlas, int Drawn, float Shift) AtlasFor(Font? font, int cp, float size, float ascent)
     {
         if (font == null) return (_fonts.BuiltIn, cp, 0);
+        // A font that cannot be read still resolves, so what the built-in font lacks is named once.
         var drawer = font.Resolve(cp, out int drawn);
         if (drawer?.Face == null) return (_fonts.BuiltIn, cp, 0);
         return (_fonts.Get(drawer, size), drawn, (ascent - drawer.Face.Ascent) * size);

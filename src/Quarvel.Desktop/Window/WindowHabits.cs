@@ -32,30 +32,66 @@ internal sealed class WindowHabits
         return _restored != null ? (_restored.Width, _restored.Height) : (width, height);
     }
 
-    /// <summary>Once the window is open and the monitors known: puts the window back where it was, or leaves the defaults.</summary>
-    public void Restore(bool fullscreen)
+    /// <summary>
+    /// Once the window is open and the monitors known: puts the window back where it was (or centres the first one),
+    /// fitted into the work area of its monitor with its frame. <paramref name="sizeGiven"/>: the size came from the
+    /// command line, so it is only cut down where it does not fit; the first window keeps its shape.
+    /// </summary>
+    public void Restore(bool fullscreen, bool sizeGiven, int width, int height)
     {
+        var monitors = Monitors();
         var kept = _restored;
-        if (kept != null && !WindowMemory.OnScreen(kept, Monitors(), out var problem))
+        if (kept != null && !WindowMemory.OnScreen(kept, monitors, out var problem))
         {
             Log.Warning($"window: the kept placement has {problem}; the window opens at its default size");
-            Raylib.SetWindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
             kept = null;
+            width = HostOptions.DefaultWidth;
+            height = HostOptions.DefaultHeight;
         }
-        if (kept != null) Raylib.SetWindowPosition(kept.X, kept.Y);
+        int monitor = kept != null ? MonitorOf(kept, monitors) : Raylib.GetCurrentMonitor();
+        if (monitor >= 0 && monitor < monitors.Count)
+        {
+            var room = DesktopRoom.Of(monitors[monitor]);
+            var fit = kept != null
+                ? WindowFit.Place(kept.X, kept.Y, kept.Width, kept.Height, keepShape: false, room.Area, room.Frame)
+                : WindowFit.Place(null, null, width, height, keepShape: !sizeGiven, room.Area, room.Frame);
+            Raylib.SetWindowSize(fit.Width, fit.Height);
+            Raylib.SetWindowPosition(fit.X, fit.Y);
+            Log.Info($"window: {fit.Width}x{fit.Height} at {fit.X},{fit.Y} in {room}");
+        }
+        else if (kept != null) Raylib.SetWindowPosition(kept.X, kept.Y);
         _windowed = Current();
         if (fullscreen || kept?.Fullscreen == true) Toggle();
     }
 
-    /// <summary>Handles the fullscreen keys; true when they were pressed this frame (their Enter is then not the game's).</summary>
-    public bool Frame()
+    // The monitor that shows most of the placement's top strip.
+    private static int MonitorOf(WindowPlacement p, List<MonitorArea> monitors)
+    {
+        int best = 0;
+        long most = -1;
+        for (int i = 0; i < monitors.Count; i++)
+        {
+            var m = monitors[i];
+            long w = Math.Min((long)p.X + p.Width, (long)m.X + m.Width) - Math.Max(p.X, m.X);
+            long h = Math.Min((long)p.Y + WindowMemory.MinVisibleHeight, (long)m.Y + m.Height) - Math.Max(p.Y, m.Y);
+            long shown = Math.Max(0, w) * Math.Max(0, h);
+            if (shown <= most) continue;
+            most = shown;
+            best = i;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Once a frame; <paramref name="toggle"/> when F11 or Alt+Enter was pressed (the input pump keeps the presses,
+    /// however short). Returns <paramref name="toggle"/>: that frame's Enter is not the game's.
+    /// </summary>
+    public bool Frame(bool toggle)
     {
         bool fullscreen = IsFullscreen;
         // The rectangle to return to is the last one seen as a plain, visible window.
         if (!fullscreen && !Raylib.IsWindowMinimized()) RememberWindowed();
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && enter)) return false;
+        if (!toggle) return false;
         Toggle();
         Save();
         return true;

@@ -6,7 +6,7 @@ namespace Quarvel.Desktop.Window;
 /// <summary>
 /// Keeps the window's placement across starts in a small file of its own in the data folder. A file that is
 /// missing says nothing; one that is damaged, absurd or off every monitor is logged and the defaults apply.
-/// Writes go through a temporary file and a rename, so a crash never leaves half a file.
+/// Writes go through <see cref="SafeFile"/>, so a crash never leaves half a file.
 /// </summary>
 internal static class WindowMemory
 {
@@ -28,7 +28,9 @@ internal static class WindowMemory
         if (read.Outcome == DataFileOutcome.Missing) return null;
         if (!read.IsRead)
         {
-            Log.Warning($"window: {file} could not be read ({read.Problem}); the window opens at its default size");
+            // A name that is no file (a pipe, a folder) goes aside, or every save of the placement would fail on it.
+            var aside = read.Refused ? DataFile.SetAside(file) + ", " : "";
+            Log.Warning($"window: {file} {read.Problem}; {aside}the window opens at its default size");
             return null;
         }
         try
@@ -85,18 +87,13 @@ internal static class WindowMemory
         return problem.Length == 0;
     }
 
+    /// <summary>Keeps <paramref name="placement"/> in <paramref name="file"/>; a failure is one line, never a stop.</summary>
     public static void Write(string file, WindowPlacement placement)
     {
-        var tmp = file + ".tmp";
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(placement);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, file, overwrite: true);
+            SafeFile.ClearLeftovers(file, "window");
+            SafeFile.Replace(file, JsonSerializer.SerializeToUtf8Bytes(placement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

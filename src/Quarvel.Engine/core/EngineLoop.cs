@@ -2,7 +2,7 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// The frame loop. A host calls <see cref="Update"/>, draws, then calls <see cref="EndFrame"/>; the headless host
-/// calls <see cref="Frame"/>. Order within a frame: clock, pending stage load, starts, pointer events, updates,
+/// calls <see cref="Frame"/>. Order within a frame: clock, the input queued since the last frame, pending stage load, starts, pointer events, updates,
 /// routines, delayed calls, work posted from other threads, tweens, late updates, destruction; after drawing: end-of-frame routines and what they destroyed.
 /// </summary>
 public static class EngineLoop
@@ -21,6 +21,8 @@ public static class EngineLoop
     {
         // Away from the window, time stands still: frames still run (posted work, drawing) but nothing advances.
         Time.Advance(Application.IsPaused ? 0f : unscaledDelta);
+        Input.BeginFrame();
+        Gamepad.BeginFrame(unscaledDelta);
         SceneManager.ProcessPendingLoad();
         Canvas.LayoutAll();
         World.RunStarts();
@@ -41,6 +43,7 @@ public static class EngineLoop
         Coroutines.RunEndOfFrame();
         World.ProcessDestroys();
         Input.EndFrame();
+        Gamepad.EndFrame();
     }
 
     public static void Frame(float unscaledDelta)
@@ -72,7 +75,9 @@ public static class EngineLoop
         Canvas.Reset();
         EventSystem.Reset();
         Input.Reset();
+        Gamepad.Reset();
         Time.Reset();
+        WallClock.Reset();
         Screen.Reset();
         Application.Reset();
         SettingsStore.Reset();
@@ -82,6 +87,7 @@ public static class EngineLoop
         Log.Reset();
         Haptics.Reset();
         Font.Default = null;
+        Font.BuiltInHas = null;
         Platform = null;
         Audio = new SilentAudio();
         StaticReset.RunAll();

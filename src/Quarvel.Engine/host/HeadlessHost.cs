@@ -20,6 +20,8 @@ public sealed class HeadlessHost : IPlatform
         EngineLoop.Reset();
         var host = new HeadlessHost(width, height);
         EngineLoop.Initialize(host, host.Audio);
+        // Pulses reach this host as they would reach a gamepad's motors.
+        Haptics.Backend = host.Pulses.Add;
         return host;
     }
 
@@ -36,6 +38,9 @@ public sealed class HeadlessHost : IPlatform
     public RecordingAudio Audio { get; } = new();
 
     public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>The haptic pulses that reached the platform, in order.</summary>
+    public List<HapticKind> Pulses { get; } = new();
 
     public bool KeepAwake { get; private set; }
 
@@ -83,6 +88,38 @@ public sealed class HeadlessHost : IPlatform
 
     /// <summary>Clicks the centre of an object's rectangle.</summary>
     public void Click(GameObject go) => Click(ScreenCenterOf(go));
+
+    /// <summary>
+    /// A press and release that reach the game together, as a quick tap, a touchpad's tap or a slow frame brings
+    /// them: both queued before one frame, at <paramref name="screen"/>.
+    /// </summary>
+    public void QuickClick(Vector2 screen)
+    {
+        Input.QueuePress(screen, true);
+        Input.QueueRelease(screen, true);
+        Step();
+    }
+
+    /// <summary>Plugs in (or pulls out) a simulated gamepad.</summary>
+    public void ConnectPad(bool connected = true) => Gamepad.SetConnected(connected, connected ? "Simulated pad" : "");
+
+    /// <summary>Presses a gamepad button for one frame and lets it go in the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Gamepad.PressButton(button);
+        Step();
+        Gamepad.ReleaseButton(button);
+        Step();
+    }
+
+    /// <summary>Holds the left stick at <paramref name="stick"/> (y up) for <paramref name="frames"/> frames, then lets it go.</summary>
+    public void HoldStick(Vector2 stick, int frames = 1)
+    {
+        Gamepad.SetStick(stick);
+        Step(frames);
+        Gamepad.SetStick(Vector2.Zero);
+        Step();
+    }
 
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {

@@ -75,10 +75,12 @@ public static class DataFile
 
     /// <summary>
     /// Opens <paramref name="path"/> for appending, creating it when missing. Throws <see cref="IOException"/> when
-    /// the name is anything but a regular file, so a log line never goes into a pipe or a device.
+    /// the name is anything but a regular file, so a log line never goes into a pipe or a device, nor through a
+    /// link into a file outside the data folder.
     /// </summary>
     public static FileStream OpenAppend(string path)
     {
+        if (IsLink(path)) throw new IOException($"{path} is a link; lines are added only to a file of its own");
         var kind = KindOf(path);
         if (kind != DataFileKind.Missing && !Readable(kind)) throw new IOException($"{path} {Describe(kind)}");
         if (!LinuxFiles.Available) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
@@ -127,6 +129,19 @@ public static class DataFile
     {
         var aside = MoveAside(path, out var error);
         return aside != null ? $"moved aside as {aside}" : $"could not be moved aside ({error}) and is left where it is";
+    }
+
+    /// <summary>Whether <paramref name="path"/> is itself a link, whatever it points to.</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Readable(DataFileKind kind) => kind is DataFileKind.Regular or DataFileKind.Unknown;

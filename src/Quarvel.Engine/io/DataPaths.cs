@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quarvel.Engine;
 
 /// <summary>Where the app keeps its files: a folder the host chooses, normally <see cref="DefaultDataDir"/>.</summary>
@@ -15,30 +17,73 @@ public static class DataPaths
     internal static void Reset() => _dataDir = null;
 
     /// <summary>
+    /// Makes the folder <paramref name="dir"/> if it is missing. Null when it is there; otherwise what is wrong, as
+    /// the end of a sentence that starts with the folder's name.
+    /// </summary>
+    public static string? Make(string dir)
+    {
+        var kind = DataFile.KindOf(dir);
+        if (kind == DataFileKind.Directory) return null;
+        if (kind == DataFileKind.BrokenLink)
+            return $"is a link to {new FileInfo(dir).LinkTarget}, which does not exist; this run keeps its settings in memory";
+        if (kind != DataFileKind.Missing && kind != DataFileKind.Unknown)
+            return $"{DataFile.Describe(kind)}; this run keeps its settings in memory";
+        try
+        {
+            // Saves are the player's own: folders made here are open to this user only.
+            if (!OperatingSystem.IsWindows()) Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            else Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not be made ({e.Message}); this run keeps its settings in memory";
+        }
+    }
+
+    /// <summary>
     /// The user's data folder for an app called <paramref name="appName"/>: under XDG_DATA_HOME (or ~/.local/share)
-    /// in lower case on Linux, in the roaming application data folder elsewhere.
+    /// in lower case on Linux, in ~/Library/Application Support on macOS (see <see cref="MacDataDir"/>), in the
+    /// roaming application data folder on Windows. Without a home folder (no HOME and no account entry, or a home
+    /// of "/"), a folder of this user's own in the temporary folder stands in, with a line that says so.
     /// </summary>
     public static string DefaultDataDir(string appName)
     {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        bool linux = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        var folder = linux ? appName.ToLowerInvariant() : appName;
+        if (linux)
         {
-            var folder = appName.ToLowerInvariant();
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
-            return Path.Combine(Folder(Environment.SpecialFolder.UserProfile), ".local", "share", folder);
         }
-        return Path.Combine(Folder(Environment.SpecialFolder.ApplicationData), appName);
+        if (!UsableHome(home))
+        {
+            var temp = Path.Combine(Path.GetTempPath(), folder + "-home" + (UnixFiles.Available ? "-" + UnixFiles.UserId.ToString(CultureInfo.InvariantCulture) : ""));
+            Log.Warning($"no home folder: saves go under {temp}; --data-dir chooses a folder");
+            return linux ? Path.Combine(temp, ".local", "share", folder) : Path.Combine(temp, folder);
+        }
+        if (linux) return Path.Combine(home, ".local", "share", folder);
+        if (OperatingSystem.IsMacOS()) return MacDataDir(home, folder);
+        // Without DoNotVerify a folder that does not exist yet (a fresh account's roaming folder) comes back
+        // empty, and the saves would land wherever the game was started from.
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(Path.IsPathRooted(appData) ? appData : home, folder);
     }
 
-    // Without DoNotVerify a folder that does not exist yet (a fresh account's ~/.config on a Mac, a new home)
-    // comes back empty, and the saves would land wherever the game was started from.
-    private static string Folder(Environment.SpecialFolder folder)
+    // .NET answers "/" when HOME is unset and the account has no entry; HOME may also be "/" or empty.
+    private static bool UsableHome(string home) =>
+        Path.IsPathRooted(home) && Path.GetFullPath(home) != Path.GetPathRoot(Path.GetFullPath(home));
+
+    /// <summary>
+    /// The macOS data folder under <paramref name="home"/>: ~/Library/Application Support/NAME, except that a
+    /// ~/.config/NAME left by an earlier release stays in use while the new folder does not exist, so nobody's
+    /// saved game is left behind.
+    /// </summary>
+    public static string MacDataDir(string home, string appName)
     {
-        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
-        if (Path.IsPathRooted(path)) return path;
-        // No home at all (no HOME and no account entry): the temporary folder is better than the working one.
-        var temp = Path.GetTempPath();
-        Log.Warning($"no {folder} folder: saves go under {temp}; --data-dir chooses a folder");
-        return temp;
+        var current = Path.Combine(home, "Library", "Application Support", appName);
+        var earlier = Path.Combine(home, ".config", appName);
+        return !Directory.Exists(current) && Directory.Exists(earlier) ? earlier : current;
     }
 }

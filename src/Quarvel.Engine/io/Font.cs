@@ -26,8 +26,17 @@ public sealed class Font : IGlyphMetrics
     /// <summary>The font used by texts that name none.</summary>
     public static Font? Default { get; set; }
 
+    /// <summary>
+    /// Whether the host's own font, which draws a text when no font of its chain can be read, has a character;
+    /// null where nothing is drawn (headless). Only what really shows as '?' is reported.
+    /// </summary>
+    public static Func<int, bool>? BuiltInHas { get; set; }
+
     /// <summary>Draws the characters this font lacks.</summary>
     public Font? Fallback { get; set; }
+
+    /// <summary>Where the language this font draws lets a line break between its words, when it writes no spaces.</summary>
+    public PhraseModel? Phrases { get; set; }
 
     public object? HostData { get; set; }
 
@@ -89,9 +98,14 @@ public sealed class Font : IGlyphMetrics
     {
         if (TextWrapper.IsBreakingSpace(codepoint)) return;
         if (System.Text.Rune.TryCreate(codepoint, out var rune) && System.Text.Rune.IsControl(rune)) return;
+        // No font of the chain can be read (that was said once): the host's own font draws, and what it has shows.
+        bool builtIn = FirstReadable() == null;
+        if (builtIn && (BuiltInHas == null || BuiltInHas(codepoint))) return;
         _reportedMissing ??= new HashSet<int>();
         if (_reportedMissing.Add(codepoint))
-            Log.Warning($"fonts: no glyph for U+{codepoint:X4} in {Path} or its fallbacks; it shows as '?'");
+            Log.Warning(builtIn
+                ? $"fonts: no glyph for U+{codepoint:X4} in the built-in font that stands in for {Path}; it shows as '?'"
+                : $"fonts: no glyph for U+{codepoint:X4} in {Path} or its fallbacks; it shows as '?'");
     }
 
     public override string ToString() => Path;

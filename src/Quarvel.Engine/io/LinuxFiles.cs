@@ -20,6 +20,7 @@ internal static class LinuxFiles
     private const int O_CREAT = 0x40;
     private const int O_APPEND = 0x400;
     private const int O_NONBLOCK = 0x800;
+    private const int O_NOFOLLOW = 0x20000;
     private const int O_CLOEXEC = 0x80000;
     private const int CREATE_MODE = 0x1A4; // rw-r--r--
 
@@ -52,7 +53,7 @@ internal static class LinuxFiles
     public static SafeFileHandle OpenRead(string path) => OpenChecked(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
 
     public static SafeFileHandle OpenAppend(string path) =>
-        OpenChecked(path, O_WRONLY | O_CREAT | O_APPEND | O_NONBLOCK | O_CLOEXEC);
+        OpenChecked(path, O_WRONLY | O_CREAT | O_APPEND | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC);
 
     private static SafeFileHandle OpenChecked(string path, int flags)
     {

@@ -18,20 +18,24 @@ internal static class MediaInfo
         return w > 0 && h > 0 ? (w, h) : null;
     }
 
-    /// <summary>Length in seconds of a PCM WAV file, or null when it cannot be read.</summary>
-    public static float? WavLength(string file)
+    /// <summary>
+    /// Length in seconds of a PCM WAV file, or null with <paramref name="problem"/> saying why it cannot be played:
+    /// not a WAV file, no format, or sound data that is missing or cut short of what its header promises.
+    /// </summary>
+    public static float? WavLength(string file, out string problem)
     {
+        problem = "";
         using var fs = File.OpenRead(file);
         using var br = new BinaryReader(fs);
-        if (fs.Length < 12 || new string(br.ReadChars(4)) != "RIFF") return null;
+        if (fs.Length < 12 || new string(br.ReadChars(4)) != "RIFF") return Bad(out problem, "is not a WAV file");
         br.ReadInt32();
-        if (new string(br.ReadChars(4)) != "WAVE") return null;
+        if (new string(br.ReadChars(4)) != "WAVE") return Bad(out problem, "is not a WAV file");
         int byteRate = 0;
         while (fs.Position + 8 <= fs.Length)
         {
             string id = new(br.ReadChars(4));
             int size = br.ReadInt32();
-            if (size < 0) return null;
+            if (size < 0) return Bad(out problem, $"has a damaged '{id}' chunk");
             if (id == "fmt ")
             {
                 var fmt = br.ReadBytes(size);
@@ -39,13 +43,23 @@ internal static class MediaInfo
             }
             else if (id == "data")
             {
-                return byteRate > 0 ? size / (float)byteRate : null;
+                if (byteRate <= 0) return Bad(out problem, "has no sound format before its sound data");
+                long present = fs.Length - fs.Position;
+                if (size == 0 || present == 0) return Bad(out problem, "holds no sound data");
+                if (present < size) return Bad(out problem, $"is cut short: {present} of its {size} bytes of sound data are there");
+                return size / (float)byteRate;
             }
             else
             {
                 fs.Seek(size + (size & 1), SeekOrigin.Current);
             }
         }
+        return Bad(out problem, "holds no sound data");
+    }
+
+    private static float? Bad(out string problem, string why)
+    {
+        problem = why;
         return null;
     }
 }

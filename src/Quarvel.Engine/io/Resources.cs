@@ -5,13 +5,14 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Content loaded by path without extension from the Resources folder next to the program: text, sprites,
 /// sound clips, fonts and templates. Loaded content is cached; a missing resource gives null and is tried
-/// again next time. A sprite may have a "name.meta" file beside it with "ppu=2" and
+/// again next time, except a sound, whose fault is logged once. A sprite may have a "name.meta" file beside it with "ppu=2" and
 /// "border=left,top,right,bottom" lines. Sprites packed into the atlases carry their places there.
 /// </summary>
 public static class Resources
 {
     private static readonly Dictionary<(Type, string), object> Cache = new();
     private static readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> FailedSounds = new(StringComparer.Ordinal);
     private static readonly string[] TextExtensions = [".json", ".txt", ".csv", ".xml", ".bytes", ""];
     private static readonly string[] SpriteExtensions = [".png"];
     private static readonly string[] AudioExtensions = [".wav", ".ogg"];
@@ -22,7 +23,24 @@ public static class Resources
     /// <summary>The folder content is read from.</summary>
     public static string Root { get; set; } = DefaultRoot;
 
-    public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string DefaultRoot => ContentRoot(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The Resources folder next to a program in <paramref name="programDir"/>; in a macOS app bundle, where the
+    /// program is in Contents/MacOS, the bundle's own Contents/Resources.
+    /// </summary>
+    public static string ContentRoot(string programDir)
+    {
+        var beside = System.IO.Path.Combine(programDir, "Resources");
+        if (Directory.Exists(beside)) return beside;
+        var dir = new DirectoryInfo(System.IO.Path.TrimEndingDirectorySeparator(programDir));
+        if (dir is { Name: "MacOS", Parent: { Name: "Contents" } contents })
+        {
+            var bundled = System.IO.Path.Combine(contents.FullName, "Resources");
+            if (Directory.Exists(bundled)) return bundled;
+        }
+        return beside;
+    }
 
     internal static void Reset()
     {
@@ -30,6 +48,7 @@ public static class Resources
         _atlasRead = false;
         Cache.Clear();
         Templates.Clear();
+        FailedSounds.Clear();
         Root = DefaultRoot;
     }
 
@@ -83,6 +102,7 @@ public static class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"resource '{path}' could not be read: {e.Message}");
+            if (typeof(T) == typeof(AudioClip)) FailedSounds.Add(path);
             loaded = null;
         }
         if (loaded == null) return null;
@@ -151,22 +171,27 @@ public static class Resources
         }
     }
 
+    // A sound is asked for at every button press: its fault is said the first time and remembered.
     private static AudioClip? LoadAudio(string path)
     {
+        if (FailedSounds.Contains(path)) return null;
         var file = Find(path, AudioExtensions);
-        if (file == null) return null;
+        if (file == null) return FailSound(path, $"is missing (no {string.Join(" or ", AudioExtensions)} file under {Root}); it stays silent");
         float length = 0;
         if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {
-            var l = MediaInfo.WavLength(file);
-            if (l == null)
-            {
-                Log.Error($"sound '{path}' is not a readable WAV file");
-                return null;
-            }
+            var l = MediaInfo.WavLength(file, out var problem);
+            if (l == null) return FailSound(path, $"({file}) {problem}; it stays silent");
             length = l.Value;
         }
         return new AudioClip(path, file, length);
+    }
+
+    private static AudioClip? FailSound(string path, string problem)
+    {
+        FailedSounds.Add(path);
+        Log.Error($"sound '{path}' {problem}");
+        return null;
     }
 
     private static Font? LoadFont(string path)

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Quarvel.Engine;
 
 /// <summary>
-/// Text values by key, kept in one file. Every write replaces the file atomically (temporary file, flush to
-/// disk, rename), so a crash leaves either the old or the new file whole. The file is read through
+/// Text values by key, kept in one file. Every write replaces the file through <see cref="SafeFile"/>, so a crash
+/// leaves either the old or the new file whole. The file is read through
 /// <see cref="DataFile"/> within <see cref="MAX_FILE_BYTES"/>; one that is not a regular file, is too large, is
 /// damaged or holds an overlong value is logged and moved aside (never overwritten), and the store starts from
 /// what it could read. Without a file the store lives in memory.
@@ -37,25 +37,7 @@ public static class SettingsStore
     {
         _file = file;
         _values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var tmp = file + ".tmp";
-        var tmpKind = DataFile.KindOf(tmp);
-        if (tmpKind is DataFileKind.Regular or DataFileKind.BrokenLink)
-        {
-            try
-            {
-                File.Delete(tmp);
-                Log.Warning($"settings: discarded an unfinished write ({tmp})");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"settings: could not remove an unfinished write ({tmp}): {e.Message}");
-            }
-        }
-        else if (tmpKind != DataFileKind.Missing)
-        {
-            // Something that is no file of ours stands where every write begins; it goes aside, not away.
-            Log.Warning($"settings: {tmp} {DataFile.Describe(tmpKind)}; {DataFile.SetAside(tmp)}");
-        }
+        SafeFile.ClearLeftovers(file, "settings");
 
         var read = DataFile.Read(file, MAX_FILE_BYTES);
         if (read.Outcome == DataFileOutcome.Missing) return;
@@ -136,7 +118,6 @@ public static class SettingsStore
     private static string? Write()
     {
         if (_file == null) return "this run keeps its settings in memory";
-        var tmp = _file + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(_file);
@@ -149,15 +130,7 @@ public static class SettingsStore
                 Log.Error($"settings: could not write {_file}: {tooLarge}");
                 return tooLarge;
             }
-            // Whatever is left under the temporary name (even a pipe, which would block the open) goes first.
-            File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(tmp, _file, overwrite: true);
+            SafeFile.Replace(_file, bytes, BeforeRename);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,6 +5,12 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Pointer and keys as the host reported them for this frame. Positions are screen pixels from the
 /// bottom-left corner of the viewport.
+/// <para>
+/// A host that sees presses between frames queues them (<see cref="QueuePress"/>, <see cref="QueueRelease"/>,
+/// <see cref="QueueKey"/>). The queue is applied in order when the next frame starts, at most one press per frame:
+/// a press and release that came together make one click where the press was, and two quick clicks make two
+/// clicks in two frames, however long a frame took.
+/// </para>
 /// </summary>
 public static class Input
 {
@@ -12,6 +18,8 @@ public static class Input
     private static bool[] _held = new bool[KeyCount];
     private static bool[] _down = new bool[KeyCount];
     private static bool[] _up = new bool[KeyCount];
+    private static readonly Queue<PointerEdge> _edges = new();
+    private static readonly Queue<Key> _keys = new();
 
     public static Vector2 PointerPosition { get; private set; }
 
@@ -45,11 +53,23 @@ public static class Input
     /// <summary>Either alt key held.</summary>
     public static bool Alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
+    /// <summary>What the player used last: the mouse, the keyboard or a gamepad.</summary>
+    public static InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>Presses and releases queued for the frames to come.</summary>
+    public static int QueuedEdges => _edges.Count;
+
+    internal static void NoteDevice(InputDevice device) => LastDevice = device;
+
     // Host side.
 
     public static void SetPointer(Vector2 position, bool present)
     {
-        if (present && (position != PointerPosition || !PointerPresent)) PointerMovedThisFrame = true;
+        if (present && (position != PointerPosition || !PointerPresent))
+        {
+            PointerMovedThisFrame = true;
+            LastDevice = InputDevice.Mouse;
+        }
         PointerPosition = position;
         PointerPresent = present;
     }
@@ -60,6 +80,7 @@ public static class Input
         {
             PointerDownThisFrame = true;
             PointerMovedThisFrame = true;
+            LastDevice = InputDevice.Mouse;
         }
         PointerHeld = true;
     }
@@ -77,6 +98,7 @@ public static class Input
         if (key == Key.None) return;
         if (!_held[(int)key]) _down[(int)key] = true;
         _held[(int)key] = true;
+        LastDevice = InputDevice.Keyboard;
     }
 
     public static void ReleaseKey(Key key)
@@ -84,6 +106,59 @@ public static class Input
         if (key == Key.None) return;
         if (_held[(int)key]) _up[(int)key] = true;
         _held[(int)key] = false;
+    }
+
+    /// <summary>A press seen since the last frame, where the pointer was at that moment.</summary>
+    public static void QueuePress(Vector2 position, bool present) => _edges.Enqueue(new PointerEdge(true, position, present));
+
+    /// <summary>A release seen since the last frame, where the pointer was at that moment.</summary>
+    public static void QueueRelease(Vector2 position, bool present) => _edges.Enqueue(new PointerEdge(false, position, present));
+
+    /// <summary>
+    /// A key that went down since the last frame. It counts as down in the next frame even if it is up again
+    /// already; the host reports it up with <see cref="ReleaseKey"/> as usual.
+    /// </summary>
+    public static void QueueKey(Key key)
+    {
+        if (key != Key.None) _keys.Enqueue(key);
+    }
+
+    /// <summary>Applies what was queued since the last frame, as far as one frame takes it.</summary>
+    internal static void BeginFrame()
+    {
+        bool pressed = false, released = false;
+        while (_edges.TryPeek(out var edge))
+        {
+            // A second press, or a press after a release, waits for the next frame: the pointer events of one
+            // frame are a press, then a release.
+            if (edge.Down ? pressed || released : released) break;
+            _edges.Dequeue();
+            if (edge.Down)
+            {
+                SetPointer(edge.Position, edge.Present);
+                PressPointer();
+                pressed = true;
+            }
+            else
+            {
+                // Released in the frame of its press: the click counts where the press was.
+                if (!pressed) SetPointer(edge.Position, edge.Present);
+                ReleasePointer();
+                released = true;
+            }
+        }
+        for (int n = _keys.Count; n > 0; n--)
+        {
+            var key = _keys.Dequeue();
+            // The same key twice since the last frame: the second press is the next frame's.
+            if (_down[(int)key]) _keys.Enqueue(key);
+            else
+            {
+                _down[(int)key] = true;
+                _held[(int)key] = true;
+                LastDevice = InputDevice.Keyboard;
+            }
+        }
     }
 
     /// <summary>Clears the this-frame flags once the frame is over.</summary>
@@ -99,6 +174,9 @@ public static class Input
 
     internal static void Reset()
     {
+        _edges.Clear();
+        _keys.Clear();
+        LastDevice = InputDevice.Mouse;
         _held = new bool[KeyCount];
         _down = new bool[KeyCount];
         _up = new bool[KeyCount];

@@ -28,6 +28,14 @@ public static class LineBreakRules
         return BreaksAnywhere(cp) || BreaksAnywhere(prev);
     }
 
+    /// <summary>Marks that end a clause or a sentence: a line that ends on one reads as a whole.</summary>
+    public static bool EndsClause(int cp) => cp switch
+    {
+        ',' or '.' or ';' or ':' or '!' or '?' or '\u2026' or '\u2013' or '\u2014' or '\u203C' or '\u2049' => true,
+        '、' or '。' or '，' or '．' or '；' or '：' or '！' or '？' => true,
+        _ => false,
+    };
+
     /// <summary>Katakana letters and the prolonged sound mark (not the middle dot, which parts words).</summary>
     public static bool IsKatakana(int cp) =>
         cp is >= 0x30A1 and <= 0x30FA or 0x30FC or 0x30FD or 0x30FE or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;

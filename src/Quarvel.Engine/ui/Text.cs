@@ -25,6 +25,9 @@ public sealed class Text : Graphic
 
     public float MinFontSize { get; set; } = 16f;
 
+    /// <summary>The row this label shares one size with (<see cref="TextSizeGroup"/>); null when it sizes alone.</summary>
+    public TextSizeGroup? SizeGroup { get; set; }
+
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>A soft shadow drawn under the text; transparent for none.</summary>

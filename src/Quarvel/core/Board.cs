@@ -231,6 +231,45 @@ public sealed class Board
         for (int i = 0; i < n; i++) boardTiles[i].IconId = icons[permutation[i]];
     }
 
+    /// <summary>Draws a shuffle may make before it gives up on chance and swaps two icons itself.</summary>
+    public const int SHUFFLE_DRAWS = 64;
+
+    /// <summary>
+    /// The refresh booster as the player sees it: a shuffle of the board's icons (<see cref="ShuffleIcons"/>) that
+    /// always changes the layout. A permutation from <paramref name="draw"/> that would leave every tile with its
+    /// icon is drawn again; should chance keep doing so, two tiles of different icons swap. False, with nothing
+    /// changed, when no shuffle could change anything: an empty board, or one whose tiles all show one icon.
+    /// </summary>
+    public bool Shuffle(Func<int, IReadOnlyList<int>?> draw, List<BoardTile> boardTiles)
+    {
+        BoardTiles(boardTiles);
+        int n = boardTiles.Count;
+        int other = -1;
+        for (int i = 1; i < n && other < 0; i++)
+            if (boardTiles[i].IconId != boardTiles[0].IconId) other = i;
+        if (other < 0) return false;
+
+        for (int attempt = 1; attempt <= SHUFFLE_DRAWS; attempt++)
+        {
+            var permutation = draw(n);
+            if (permutation == null) return false;
+            if (!Changes(permutation, boardTiles)) continue;
+            ShuffleIcons(permutation, boardTiles);
+            return true;
+        }
+        (boardTiles[0].IconId, boardTiles[other].IconId) = (boardTiles[other].IconId, boardTiles[0].IconId);
+        return true;
+    }
+
+    // Whether some tile would end with an icon other than its own.
+    private static bool Changes(IReadOnlyList<int> permutation, List<BoardTile> boardTiles)
+    {
+        if (permutation.Count != boardTiles.Count) return true; // refused with its reason by ShuffleIcons
+        for (int i = 0; i < permutation.Count; i++)
+            if (boardTiles[permutation[i]].IconId != boardTiles[i].IconId) return true;
+        return false;
+    }
+
     /// <summary>Hands over the tiles whose pickable state may have changed since the last call, and forgets them.</summary>
     public void TakeChanges(List<BoardTile> into)
     {

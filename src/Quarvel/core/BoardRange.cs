@@ -4,8 +4,9 @@ namespace Quarvel.Core;
 
 /// <summary>
 /// What a level must be for the board to show it and for play to make sense: tiles to play, every tile near
-/// the play area, no two tiles of one layer on one spot, and no pile or board larger than any board could
-/// sensibly be. A level outside these bounds fails to start instead of playing wrong.
+/// the play area, and no pile or board larger than any board could sensibly be. A level outside these bounds
+/// fails to start instead of playing wrong. Two tiles of one layer may share a spot: they keep their file order
+/// and do not cover each other.
 /// </summary>
 public static class BoardRange
 {
@@ -21,7 +22,7 @@ public static class BoardRange
     /// <summary>Most tiles one level may hold; the largest board of the game has 192.</summary>
     public const int MAX_TILES = 600;
 
-    /// <summary>Most tiles (of different layers) that may share one centre; below that, the bottom ones never show.</summary>
+    /// <summary>Most tiles (of one layer or several) that may share one centre; below that, the bottom ones never show.</summary>
     public const int MAX_PILE = 8;
 
     /// <summary>Longest map text read, in characters; the game's maps are a few kilobytes.</summary>
@@ -37,12 +38,10 @@ public static class BoardRange
             throw new LevelDataException($"map {map} has {layers.Count} layers (at most {MAX_LAYERS})");
         int total = 0;
         var pile = new Dictionary<(long, long), int>();
-        var spots = new HashSet<(long, long)>();
         foreach (var layer in layers)
         {
             total += layer.TilePosition.Count;
             if (total > MAX_TILES) throw new LevelDataException($"map {map} has more than {MAX_TILES} tiles");
-            spots.Clear();
             foreach (var p in layer.TilePosition)
             {
                 // Summed wide: offsets near the ends of the integer range must not wrap back into the board.
@@ -50,8 +49,6 @@ public static class BoardRange
                 string where = $"map {map} layer {layer.LayerId} tile ({Text(p.X)}, {Text(p.Y)})";
                 if (Math.Abs(x) > REACH || Math.Abs(y) > REACH)
                     throw new LevelDataException($"{where} lies at ({Text(x)}, {Text(y)}), off the board (at most {REACH} from the centre)");
-                if (!spots.Add((x, y)))
-                    throw new LevelDataException($"{where}: two tiles of one layer on the same spot");
                 int count = pile.GetValueOrDefault((x, y)) + 1;
                 if (count > MAX_PILE)
                     throw new LevelDataException($"{where}: more than {MAX_PILE} tiles piled on one spot");

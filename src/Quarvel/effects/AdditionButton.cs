@@ -17,7 +17,7 @@ public sealed class AdditionButton : Component, IPointerDownHandler, IPointerUpH
     protected override void Awake()
     {
         var button = GetComponent<Button>();
-        button?.OnClick.AddListener(() => GameController.AudioController?.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_CLICK));
+        button?.OnClick.AddListener(() => GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_CLICK));
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -1,5 +1,5 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Effects;
 

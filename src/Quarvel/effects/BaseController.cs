@@ -13,13 +13,18 @@ public abstract class BaseController : Component
 
     static BaseController() => StaticReset.Register(() => _gameController = null);
 
-    /// <summary>The root; found among the loaded objects when the cache is empty or its object is gone.</summary>
-    public static GameController? GameController
+    /// <summary>
+    /// The root; found among the loaded objects when the cache is empty or its object is gone. Reading it while
+    /// there is none throws.
+    /// </summary>
+    public static GameController GameController
     {
         get
         {
             if (!IsAlive(_gameController)) _gameController = FindObjectOfType<GameController>(includeInactive: true);
-            return _gameController;
+            return IsAlive(_gameController)
+                ? _gameController
+                : throw new InvalidOperationException("BaseController.GameController is read before the root exists (the loading stage builds it)");
         }
     }
 

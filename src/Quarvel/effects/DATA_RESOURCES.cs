@@ -11,6 +11,12 @@ public static class DATA_RESOURCES
         public const string EFFECT_GAME_WIN = BASE + "eff_connect_finish";
         public const string EFFECT_GAME_LOSE = BASE + "lose";
         public const string EFFECT_BUTTON = BASE + "ss_button";
+        public const string EFFECT_TILE_PICK = BASE + "ss_tile_pick";
+        public const string EFFECT_TILE_LAND = BASE + "ss_tile_land";
+        public const string EFFECT_SHUFFLE = BASE + "ss_shuffle";
+
+        /// <summary>A move the game cannot make: a covered tile, help or undo with nothing to do.</summary>
+        public const string EFFECT_REFUSE = BASE + "ss_refuse";
     }
 
     public static class LEVELS
@@ -39,4 +45,7 @@ public static class DATA_RESOURCES
         /// <summary>A language with a script of its own has its font here, named after the language.</summary>
         public const string FOLDER = "Fonts/";
     }
+
+    /// <summary>Where a language written without spaces may break its lines, named after the language.</summary>
+    public const string PHRASES = "Phrases/";
 }

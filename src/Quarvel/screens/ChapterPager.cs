@@ -114,7 +114,7 @@ public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, I
     private void ReadWheel()
     {
         float notches = Input.ScrollDelta;
-        if (notches == 0f || _dragging || !IsInFront() || GameController.AdsController?.AdvertOwnsInput == true) return;
+        if (notches == 0f || _dragging || !IsInFront() || GameController.AdsController.AdvertOwnsInput) return;
         _wheel += notches;
         while (_wheel <= -1f)
         {

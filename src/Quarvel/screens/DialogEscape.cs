@@ -23,7 +23,7 @@ public sealed class DialogEscape : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || GameController.AdsController?.AdvertOwnsInput == true) return;
+        if (!Input.GetKeyDown(Key.Escape) || GameController.AdsController.AdvertOwnsInput) return;
         var top = TopDialog();
         if (top?.GetComponent<EscapeClose>()?.CloseButton?.Press() == true) _closedFrame = Time.FrameCount;
     }

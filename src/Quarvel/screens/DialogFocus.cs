@@ -19,7 +19,7 @@ public sealed class DialogFocus : Component
 
     protected override void Update()
     {
-        bool advert = GameController.AdsController?.AdvertOwnsInput == true;
+        bool advert = GameController.AdsController.AdvertOwnsInput;
         var top = advert ? null : Escape.TopDialog();
         _focus.Follow(top?.Transform);
         if (top == null) return;

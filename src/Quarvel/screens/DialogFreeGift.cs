@@ -1,5 +1,6 @@
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -15,7 +14,7 @@ public sealed class DialogLevels : Popup
     public const int LEVELS_PER_CHAPTER = 20;
 
     /// <summary>The last chapter, from 0; it holds the ten levels 10041 to 10050.</summary>
-    public const int LAST_CHAPTER = (LevelController.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
+    public const int LAST_CHAPTER = (Progress.MAX_LEVEL - 1) / LEVELS_PER_CHAPTER;
 
     public LevelItem[] levelItems = [];
     public Button ButtonNext = null!;
@@ -43,8 +42,8 @@ public sealed class DialogLevels : Popup
     {
         base.Show();
         var data = Preference.Instance.DataGame;
-        if (data.UnlockLevel < data.CurrentLevel) data.UnlockLevel = data.CurrentLevel;
-        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
+        Progress.KeepCurrentOpen(data);
+        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, Progress.Shown(data.CurrentLevel));
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
         Pager?.Settle();
@@ -79,7 +78,7 @@ public sealed class DialogLevels : Popup
         {
             var item = items[i];
             int level = i + LEVELS_PER_CHAPTER * chapter;
-            if (level >= LevelController.MAX_LEVEL)
+            if (level >= Progress.MAX_LEVEL)
             {
                 item.GameObject.SetActive(false);
                 continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -43,10 +44,19 @@ public sealed class DialogManager : BaseController
 
     public DialogReview? DialogReview => Get(ref _dialogReview, ReviewTemplate, nameof(ReviewTemplate));
 
+    /// <summary>The play stage while one is open (its controller sets and clears it); none before and after.</summary>
+    public IPlayScreen? PlayScreen
+    {
+        get => _playScreen is EngineObject o && IsAlive(o) ? _playScreen : null;
+        set => _playScreen = value;
+    }
+
+    private IPlayScreen? _playScreen;
+
     protected override void Start()
     {
         // Tablet-like shapes follow the height, or the dialogs would overflow it.
-        if (Screen.Width / (float)Screen.Height > 0.7f) DialogScaler.MatchWidthOrHeight = 1f;
+        if (ScreenShape.IsIpad) DialogScaler.MatchWidthOrHeight = 1f;
     }
 
     public void HideAllDialog()

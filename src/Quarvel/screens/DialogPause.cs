@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -44,7 +44,7 @@ public sealed class DialogPause : Popup
         ButtonResume.OnClick.AddListener(() =>
         {
             Hide();
-            GameController.DialogManager?.DialogLevels?.Show();
+            GameController.DialogManager.DialogLevels?.Show();
         });
         ButtonRate.OnClick.AddListener(Rate);
         ButtonReplay.OnClick.AddListener(Replay);
@@ -80,6 +80,7 @@ public sealed class DialogPause : Popup
     public override void Show()
     {
         base.Show();
+        ShowStoreButton();
         ShowMarks();
         ShowChooser(false);
         CurrentLANG.Content = Capitals(Data.Language);
@@ -100,12 +101,28 @@ public sealed class DialogPause : Popup
     }
 
     // The play stage may be gone (or not yet open); replay, theme and level text then have nothing to act on.
-    private static PlayController? Play
+    private static IPlayScreen? Play => GameController.DialogManager.PlayScreen;
+
+    // Where the replay and levels row stands with the rate button under it, and where that button stands.
+    private float? _rowY;
+    private float _rateY;
+
+    // No control leads nowhere: without a store page the rate button goes, and the row above it moves down into
+    // half its place, so no hole is left between the row and Continue.
+    private void ShowStoreButton()
     {
-        get
+        bool store = BuildSettings.Current.HasStorePage;
+        if (_rowY == null)
         {
-            var play = GameController.ScreenManager?.PlayController;
-            return IsAlive(play) ? play : null;
+            _rowY = ButtonReplay.RectTransform.AnchoredPosition.Y;
+            _rateY = ButtonRate.RectTransform.AnchoredPosition.Y;
+        }
+        ButtonRate.GameObject.SetActive(store);
+        float y = store ? _rowY.Value : (_rowY.Value + _rateY) / 2;
+        foreach (var button in new[] { ButtonReplay, ButtonResume })
+        {
+            var rect = button.RectTransform;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
         }
     }
 
@@ -150,19 +167,19 @@ public sealed class DialogPause : Popup
         LanguageChoice.Choose(languages[index]);
         CurrentLANG.Content = Capitals(Data.Language);
         // The level title is built by code, so it does not follow the change by itself.
-        Play?.UiPlay.SetTextLevel();
+        Play?.SetTextLevel();
     }
 
     private void Replay()
     {
         Hide();
-        GameController.AdsController?.ShowInterstitial();
+        GameController.AdsController.ShowInterstitial();
         Play?.StartGame();
     }
 
     private void Rate()
     {
-        var link = GameController.Instance?.LinkGame();
+        var link = GameController.Instance.LinkGame();
         if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
     }
 

@@ -1,5 +1,7 @@
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -22,12 +24,14 @@ public sealed class DialogReview : Popup
     {
         FinishPending();
         _onClosed = onClosed;
+        // The review service asks only with a store page; a prompt opened without one offers no way there.
+        ButtonRate.GameObject.SetActive(BuildSettings.Current.HasStorePage);
         Show();
     }
 
     private void Rate()
     {
-        var link = GameController?.LinkGame();
+        var link = GameController.LinkGame();
         if (!string.IsNullOrEmpty(link)) Application.OpenUrl(link);
         Hide();
     }

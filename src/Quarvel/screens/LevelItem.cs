@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
@@ -41,22 +42,28 @@ public sealed class LevelItem : Component
         GoDone.SetActive(false);
         GoLock.SetActive(false);
         GoCurrent.SetActive(false);
-        int unlocked = Preference.Instance.DataGame.UnlockLevel;
-        if (Level > unlocked) GoLock.SetActive(true);
-        else if (level == unlocked) GoCurrent.SetActive(true);
+        var data = Preference.Instance.DataGame;
+        bool locked = !Progress.IsOpen(data, Level);
+        if (locked) GoLock.SetActive(true);
+        else if (level == data.UnlockLevel) GoCurrent.SetActive(true);
         else GoDone.SetActive(true);
-        // A locked level takes no tap at all: no hover, no click sound, and the button's greyed look.
-        Button.Interactable = Level <= unlocked;
+        // A locked level answers a tap with the click sound like every button, and only looks locked: a greyed
+        // face without the hover shine. Choose ignores it.
+        Button.HoverFeedback = !locked;
+        var face = Button.GetComponent<Image>();
+        if (face != null) face.Color = locked ? LockedTint : Color.White;
     }
+
+    /// <summary>The face of a locked level: the engine's disabled tint, though the button still takes taps.</summary>
+    public static readonly Color LockedTint = new(0.7f, 0.7f, 0.7f, 0.85f);
 
     private void Choose()
     {
         var data = Preference.Instance.DataGame;
-        if (Level > data.UnlockLevel) return;
-        GameController.DialogManager?.DialogLevels?.Hide();
-        data.CurrentLevel = Level;
-        var play = GameController.ScreenManager?.PlayController;
-        if (IsAlive(play)) play.StartGame();
-        GameController.AdsController?.ShowInterstitial();
+        if (!Progress.IsOpen(data, Level)) return;
+        GameController.DialogManager.DialogLevels?.Hide();
+        Progress.Choose(data, Level);
+        GameController.DialogManager.PlayScreen?.StartGame();
+        GameController.AdsController.ShowInterstitial();
     }
 }

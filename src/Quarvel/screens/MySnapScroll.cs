@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
@@ -28,7 +28,7 @@ public sealed class MySnapScroll : Component
 
     protected override void Start()
     {
-        float width = GameController.TrulySizeScreen.X;
+        float width = ScreenShape.TrulySizeScreen.X;
         foreach (var tab in Tabs)
             if (tab != null) tab.SetSize(new Vector2(width, tab.Size.Y));
         Init();

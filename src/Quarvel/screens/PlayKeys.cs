@@ -18,9 +18,8 @@ public static class PlayKeys
         get
         {
             if (_takenFrame == Time.FrameCount) return false;
-            if (GameController.AdsController?.AdvertOwnsInput == true) return false;
-            var dialogs = GameController.DialogManager;
-            return dialogs == null || dialogs.GetNumberActiveDialog() == 0;
+            if (GameController.AdsController.AdvertOwnsInput) return false;
+            return GameController.DialogManager.GetNumberActiveDialog() == 0;
         }
     }
 

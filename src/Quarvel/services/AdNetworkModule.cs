@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Services;
 

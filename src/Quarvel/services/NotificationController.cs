@@ -75,7 +75,7 @@ public sealed class NotificationController : Component
 
     /// <summary>Sends one reminder on the channel, due <paramref name="timeSpan"/> from now.</summary>
     public void ScheduleNotificationAndroid(string title, string message, TimeSpan timeSpan) =>
-        Notifications?.Send(new LocalNotification(title, message, DateTimeOffset.Now + timeSpan), NOTIFICATION_CHANNEL_ID);
+        Notifications?.Send(new LocalNotification(title, message, WallClock.Later(WallClock.Now, timeSpan)), NOTIFICATION_CHANNEL_ID);
 
     /// <summary>Does nothing: the other phone system's reminders were never built.</summary>
     public void ScheduleNotificationIOS(string title, string message, TimeSpan timeSpan) { }

@@ -1,5 +1,6 @@
 using Quarvel.Effects;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Services;
 
@@ -67,7 +68,7 @@ public sealed class SocialHelper : BaseController
     }
 
     /// <summary>The logged-in player's identifier; only while logged in.</summary>
-    public static string getMyID() => GameController.SocialHelper?.Social?.CurrentAccessToken?.UserId
+    public static string getMyID() => GameController.SocialHelper.Social?.CurrentAccessToken?.UserId
         ?? throw new InvalidOperationException("social: no player is logged in");
 
     public static string GetAvatarUrl(string userID) => BuildSettings.Current.SocialPictureHost + userID + "/picture?type=normal";

@@ -1,4 +1,5 @@
 using Quarvel.Engine;
+using Quarvel.Play;
 
 namespace Quarvel.Shell;
 
@@ -16,7 +17,7 @@ public static class GameBoot
     {
         LoadStage.Register();
         MainStage.Register();
-        Screens.PlayStage.Register();
+        PlayStage.Register();
     }
 
     /// <summary>Registers the stages and opens <paramref name="scene"/> (the loading stage by default).</summary>
@@ -29,6 +30,16 @@ public static class GameBoot
             Log.Error($"no stage named '{name}'");
             return;
         }
-        SceneManager.LoadScene(name);
+        Open(name);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="scene"/>, a registered stage. The loading stage builds the root itself; any other stage
+    /// gets the root first, since every stage reads the controllers it installs.
+    /// </summary>
+    public static void Open(string scene)
+    {
+        if (scene != FirstScene) SceneManager.LoadScene(LoadStage.ROOT);
+        SceneManager.LoadScene(scene);
     }
 }

@@ -1,9 +1,12 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Screens;
 using Quarvel.Services;
+using Quarvel.State;
+using Quarvel.UiKit;
 
 namespace Quarvel.Shell;
 
@@ -14,20 +17,31 @@ namespace Quarvel.Shell;
 /// </summary>
 public sealed class GameController : BaseController
 {
-    public static readonly float SCREEN_GRAPHIC_WIDTH = 1080f;
-    public static readonly float SCREEN_GRAPHIC_HEIGHT = 1920f;
+    public static readonly float SCREEN_GRAPHIC_WIDTH = ScreenShape.DESIGN_WIDTH;
+    public static readonly float SCREEN_GRAPHIC_HEIGHT = ScreenShape.DESIGN_HEIGHT;
 
-    /// <summary>The design size every canvas scales from, in layout units.</summary>
-    public static Vector2 DesignSize => new(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_HEIGHT);
+    /// <summary>The design size every canvas scales from, in layout units (<see cref="ScreenShape"/>).</summary>
+    public static Vector2 DesignSize => ScreenShape.DesignSize;
 
-    public static DialogManager DialogManager = null!;
-    public static ScreenManager ScreenManager = null!;
-    public static AudioController AudioController = null!;
-    public static AnalyticsController AnalyticsController = null!;
-    public static RemoteConfigController RemoteConfigController = null!;
-    public static MaterialController MaterialController = null!;
-    public static SocialHelper SocialHelper = null!;
-    public static AdsController AdsController = null!;
+    // The long-lived controllers. Reading one before it is installed throws and names it, so a missing controller
+    // is found where it is first needed instead of silently doing nothing.
+    private static DialogManager? _dialogManager;
+    private static ScreenManager? _screenManager;
+    private static AudioController? _audioController;
+    private static AnalyticsController? _analyticsController;
+    private static RemoteConfigController? _remoteConfigController;
+    private static MaterialController? _materialController;
+    private static SocialHelper? _socialHelper;
+    private static AdsController? _adsController;
+
+    public static DialogManager DialogManager { get => Installed(_dialogManager); set => _dialogManager = value; }
+    public static ScreenManager ScreenManager { get => Installed(_screenManager); set => _screenManager = value; }
+    public static AudioController AudioController { get => Installed(_audioController); set => _audioController = value; }
+    public static AnalyticsController AnalyticsController { get => Installed(_analyticsController); set => _analyticsController = value; }
+    public static RemoteConfigController RemoteConfigController { get => Installed(_remoteConfigController); set => _remoteConfigController = value; }
+    public static MaterialController MaterialController { get => Installed(_materialController); set => _materialController = value; }
+    public static SocialHelper SocialHelper { get => Installed(_socialHelper); set => _socialHelper = value; }
+    public static AdsController AdsController { get => Installed(_adsController); set => _adsController = value; }
 
     private static GameController? _gameController;
 
@@ -36,33 +50,55 @@ public sealed class GameController : BaseController
 
     static GameController() => StaticReset.Register(() =>
     {
-        DialogManager = null!;
-        ScreenManager = null!;
-        AudioController = null!;
-        AnalyticsController = null!;
-        RemoteConfigController = null!;
-        MaterialController = null!;
-        SocialHelper = null!;
-        AdsController = null!;
+        _dialogManager = null;
+        _screenManager = null;
+        _audioController = null;
+        _analyticsController = null;
+        _remoteConfigController = null;
+        _materialController = null;
+        _socialHelper = null;
+        _adsController = null;
         _gameController = null;
     });
 
-    public static GameController? Instance
+    /// <summary>The root; reading it while there is none throws.</summary>
+    public static GameController Instance
     {
         get
         {
             if (!IsAlive(_gameController)) _gameController = FindObjectOfType<GameController>(includeInactive: true);
-            return _gameController;
+            return IsAlive(_gameController) ? _gameController : throw NotInstalled(nameof(Instance));
         }
     }
 
-    public static bool WidePhone => Screen.Width / (float)Screen.Height > 0.56f;
+    /// <summary>
+    /// Installs the controllers on and under <paramref name="root"/> (inactive ones too), as the root does when it
+    /// wakes; a test hands it a holder of its own controllers, or fakes of them. A controller not found stays
+    /// uninstalled, and reading it throws.
+    /// </summary>
+    public static void Install(GameObject root)
+    {
+        _dialogManager = root.GetComponentInChildren<DialogManager>(includeInactive: true);
+        _socialHelper = root.GetComponentInChildren<SocialHelper>(includeInactive: true);
+        _screenManager = root.GetComponentInChildren<ScreenManager>(includeInactive: true);
+        _audioController = root.GetComponentInChildren<AudioController>(includeInactive: true);
+        _analyticsController = root.GetComponentInChildren<AnalyticsController>(includeInactive: true);
+        _materialController = root.GetComponentInChildren<MaterialController>(includeInactive: true);
+        _remoteConfigController = root.GetComponentInChildren<RemoteConfigController>(includeInactive: true);
+        _adsController = root.GetComponentInChildren<AdsController>(includeInactive: true);
+    }
 
-    public static Vector2 TrulySizeScreen => WidePhone
-        ? new Vector2(SCREEN_GRAPHIC_HEIGHT * Screen.Width / Screen.Height, SCREEN_GRAPHIC_HEIGHT)
-        : new Vector2(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_WIDTH * Screen.Height / Screen.Width);
+    private static T Installed<T>(T? controller, [CallerMemberName] string member = "") where T : Component =>
+        controller ?? throw NotInstalled(member);
 
-    public static bool IsIpad => Screen.Width / (float)Screen.Height > 0.7f;
+    private static InvalidOperationException NotInstalled(string member) =>
+        new($"GameController.{member} is read before it is installed (the loading stage installs the controllers; a test calls GameController.Install)");
+
+    public static bool WidePhone => ScreenShape.WidePhone;
+
+    public static Vector2 TrulySizeScreen => ScreenShape.TrulySizeScreen;
+
+    public static bool IsIpad => ScreenShape.IsIpad;
 
     // Runs when the loading stage is built, before any component of it starts.
     protected override void Awake()
@@ -70,18 +106,11 @@ public sealed class GameController : BaseController
         Application.TargetFrameRate = 60;
         Log.Enabled = false;
 
-        DialogManager = GetComponentInChildren<DialogManager>(includeInactive: true)!;
-        SocialHelper = GetComponentInChildren<SocialHelper>(includeInactive: true)!;
-        ScreenManager = GetComponentInChildren<ScreenManager>(includeInactive: true)!;
-        AudioController = GetComponentInChildren<AudioController>(includeInactive: true)!;
-        AnalyticsController = GetComponentInChildren<AnalyticsController>(includeInactive: true)!;
-        MaterialController = GetComponentInChildren<MaterialController>(includeInactive: true)!;
-        RemoteConfigController = GetComponentInChildren<RemoteConfigController>(includeInactive: true)!;
-        AdsController = GetComponentInChildren<AdsController>(includeInactive: true)!;
+        Install(GameObject);
 
         // The first access loads the saved record (or writes the defaults on the very first run).
         var data = Preference.Instance.DataGame;
-        // A fresh record says "English"; only a stored empty language follows the device.
+        // A new record already speaks the device's language (Preference); a stored empty one follows it too.
         if (string.IsNullOrEmpty(data.Language)) data.Language = LanguageFor(Application.SystemLanguage);
         if (string.IsNullOrEmpty(data.Language)) data.Language = "English";
         LocalizationService.Instance!.Localization = data.Language;
@@ -98,22 +127,13 @@ public sealed class GameController : BaseController
     protected override void OnApplicationQuit() => Preference.Instance.SaveData();
 
     /// <summary>The interface language for a device language.</summary>
-    public static string LanguageFor(SystemLanguage language) => language switch
-    {
-        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional => "Chinese",
-        SystemLanguage.French => "French",
-        SystemLanguage.German => "German",
-        SystemLanguage.Japanese => "Japanese",
-        SystemLanguage.Korean => "Korean",
-        SystemLanguage.Portuguese => "Portuguese",
-        SystemLanguage.Russian => "Russian",
-        SystemLanguage.Spanish => "Spanish",
-        SystemLanguage.Vietnamese => "Vietnamese",
-        _ => "English",
-    };
+    public static string LanguageFor(SystemLanguage language) => DeviceLanguage.For(language);
 
     /// <summary>The address of the game's page in the app store.</summary>
     public string LinkGame() => BuildSettings.Current.StoreUrl;
+
+    /// <summary>This build has a store page, so the buttons that lead there are shown.</summary>
+    public static bool HasStorePage => BuildSettings.Current.HasStorePage;
 
     public void GameReview() => StartCoroutine(_ReviewGame());
 

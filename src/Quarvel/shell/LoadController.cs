@@ -1,5 +1,7 @@
 using System.Collections;
 using Quarvel.Engine;
+using Quarvel.Screens;
+using Quarvel.State;
 
 namespace Quarvel.Shell;
 

@@ -19,9 +19,23 @@ public static class LoadStage
     /// <summary>Drawn above the stages' own canvases, under the advert overlay.</summary>
     public const int DIALOG_SORTING_ORDER = 10;
 
-    public static void Register() => SceneManager.Register(NAME, Build);
+    /// <summary>The root alone, for a stage opened on its own: it is kept when that stage loads.</summary>
+    public const string ROOT = "Root";
+
+    public static void Register()
+    {
+        SceneManager.Register(NAME, Build);
+        SceneManager.Register(ROOT, () => EngineObject.DontDestroyOnLoad(BuildRoot()));
+    }
 
     private static void Build()
+    {
+        BuildRoot();
+        new GameObject("LoadController").AddComponent<LoadController>();
+    }
+
+    /// <summary>The root with its controllers, the dialog canvas and the desktop's stand-ins of the outside services.</summary>
+    public static GameObject BuildRoot()
     {
         DialogTemplates.Register();
 
@@ -65,7 +79,6 @@ public static class LoadStage
 
         // The outside services are the desktop's stand-ins; the ad network's object sits here, after the facade.
         DesktopStandIns.Install(root);
-
-        new GameObject("LoadController").AddComponent<LoadController>();
+        return root;
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
+using Quarvel.State;
 
 namespace Quarvel.Shell;
 

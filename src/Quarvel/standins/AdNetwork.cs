@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Services;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;
@@ -81,7 +81,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
         ReadOverride();
 
         // Laid out like the play screen, whose bottom 150 units are kept for the banner.
-        UiFactory.Canvas("AdOverlay", Transform, GameController.DesignSize, SORTING_ORDER, 0f, out _overlay);
+        UiFactory.Canvas("AdOverlay", Transform, ScreenShape.DesignSize, SORTING_ORDER, 0f, out _overlay);
     }
 
     private void ReadOverride()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.UiKit;
 
 namespace Quarvel.StandIns;
@@ -88,8 +87,8 @@ public sealed class HouseAdCard : Component
             if (shown == _shownStatus) return;
             _shownStatus = shown;
             Status.Content = _rewardEarned
-                ? Loc.Text("ad_reward_earned", "Reward earned!")
-                : Countdown("ad_reward_in", "Reward in {0}", shown);
+                ? Loc.Text("ad_reward_earned")
+                : Countdown("ad_reward_in", shown);
             // Grey while closing gives the reward up; green, like any way on, once closing keeps it.
             if (_rewardEarned && ButtonClose.GetComponent<Image>() is { } face) face.Sprite = UiFactory.Sprite("button_green");
             return;
@@ -101,19 +100,27 @@ public sealed class HouseAdCard : Component
         int seconds = SecondsLeft(CloseAfter);
         if (seconds == _shownStatus) return;
         _shownStatus = seconds;
-        Status.Content = Countdown("ad_close_in", "Close in {0}", seconds);
+        Status.Content = Countdown("ad_close_in", seconds);
     }
 
     // A damaged translation must not leave an advert stuck on screen.
-    private static string Countdown(string key, string fallback, int seconds)
+    private static string Countdown(string key, int seconds)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, Loc.Text(key, fallback), seconds);
+            return string.Format(CultureInfo.InvariantCulture, Loc.Text(key), seconds);
         }
         catch (FormatException)
         {
-            return string.Format(CultureInfo.InvariantCulture, fallback, seconds);
+            // The tests hold English's placeholders whole; the bare number is the last resort.
+            try
+            {
+                return string.Format(CultureInfo.InvariantCulture, Loc.English(key), seconds);
+            }
+            catch (FormatException)
+            {
+                return seconds.ToString(CultureInfo.InvariantCulture);
+            }
         }
     }
 

@@ -7,7 +7,7 @@ namespace Quarvel.StandIns;
 /// An append-only log of one JSON object per line in the data folder. Past <see cref="MAX_BYTES"/> the file is moved
 /// to "name.1" (replacing the older one) and a new file begins, so the log stays bounded. A failing write is reported
 /// once and the line dropped: logging never stops the game. Lines go only into a regular file; anything else
-/// under the name (a pipe, a device, a folder) is moved aside first.
+/// under the name (a pipe, a device, a folder, a link) is moved aside first.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -33,12 +33,13 @@ public sealed class JsonLinesFile
             var dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var kind = DataFile.KindOf(path);
-            if (kind is not (DataFileKind.Missing or DataFileKind.Regular or DataFileKind.Unknown) && !_setAsideTried)
+            bool link = DataFile.IsLink(path);
+            if ((link || kind is not (DataFileKind.Missing or DataFileKind.Regular or DataFileKind.Unknown)) && !_setAsideTried)
             {
                 _setAsideTried = true;
-                // A pipe here would block the game at its first event, a device would swallow the log: the name
-                // goes aside and the log starts afresh as a file.
-                Log.Warning($"{_fileName}: {path} {DataFile.Describe(kind)}; {DataFile.SetAside(path)}");
+                // A pipe here would block the game at its first event, a device would swallow the log, and a link
+                // would carry it into a file outside the data folder: the name goes aside and the log starts afresh.
+                Log.Warning($"{_fileName}: {path} {(link ? "is a link" : DataFile.Describe(kind))}; {DataFile.SetAside(path)}");
             }
             var bytes = Encoding.UTF8.GetBytes(jsonLine + "\n");
             var info = new FileInfo(path);

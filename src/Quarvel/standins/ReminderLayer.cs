@@ -1,5 +1,5 @@
 using Quarvel.Services;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.StandIns;
 

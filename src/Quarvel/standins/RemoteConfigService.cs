@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Quarvel.Engine;
 using Quarvel.Services;
-using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.StandIns;
 
@@ -72,8 +72,8 @@ public sealed class RemoteConfigService : IRemoteConfigService
         var timeout = ClampTimeout(settings.RemoteConfigTimeoutSeconds);
         Task.Run(() => FetchTextAsync(url, timeout)).ContinueWith(t => MainThread.Post(() =>
         {
-            if (t.IsCompletedSuccessfully) Take(() => Parse(t.Result));
-            else Fail(t.Exception?.GetBaseException().Message ?? "cancelled");
+            if (!t.IsCompletedSuccessfully) Fail(t.Exception?.GetBaseException().Message ?? "cancelled");
+            else if (!Take(() => Parse(t.Result), out var why)) Fail(why);
             done.SetResult();
         }), TaskScheduler.Default);
         return done.Task;
@@ -97,7 +97,8 @@ public sealed class RemoteConfigService : IRemoteConfigService
         switch (read.Outcome)
         {
             case DataFileOutcome.Read:
-                Take(() => Parse(read.Text));
+                // A file the player put there and got wrong deserves a line they can see.
+                if (!Take(() => Parse(read.Text), out var why)) Log.Warning($"remote config: {file} is damaged ({why}); not used");
                 break;
             case DataFileOutcome.Missing:
                 Fail($"no {FILE_NAME} in the data folder");
@@ -110,17 +111,21 @@ public sealed class RemoteConfigService : IRemoteConfigService
         }
     }
 
-    private void Take(Func<Dictionary<string, string>> parse)
+    private bool Take(Func<Dictionary<string, string>> parse, out string why)
     {
+        why = "";
         try
         {
             _fetched = parse();
             _lastSuccessUtc = DateTime.UtcNow;
             LastFetchStatus = FetchStatus.Success;
+            return true;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            Fail(e.Message);
+            why = e.Message;
+            LastFetchStatus = FetchStatus.Failure;
+            return false;
         }
     }
 

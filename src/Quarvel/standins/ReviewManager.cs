@@ -1,6 +1,8 @@
 using Quarvel.Engine;
+using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.StandIns;
 
@@ -14,11 +16,12 @@ public sealed class ReviewManager : IReviewService
     public ReviewRequest RequestReviewFlow()
     {
         var request = new ReviewRequest();
-        var url = BuildSettings.Current.StoreUrl;
+        var settings = BuildSettings.Current;
+        var url = settings.StoreUrl;
         NextFrame.Post(() =>
         {
-            if (!IsWebAddress(url)) request.Finish(ReviewErrorCode.NoStorePage, null);
-            else if (GameController.DialogManager?.DialogReview == null) request.Finish(ReviewErrorCode.PromptUnavailable, null);
+            if (!settings.HasStorePage) request.Finish(ReviewErrorCode.NoStorePage, null);
+            else if (GameController.DialogManager.DialogReview == null) request.Finish(ReviewErrorCode.PromptUnavailable, null);
             else request.Finish(ReviewErrorCode.NoError, new ReviewInfo(url));
         });
         return request;
@@ -29,13 +32,10 @@ public sealed class ReviewManager : IReviewService
         var launch = new AsyncOperation();
         NextFrame.Post(() =>
         {
-            var prompt = GameController.DialogManager?.DialogReview;
+            var prompt = GameController.DialogManager.DialogReview;
             if (prompt == null) launch.Complete();
             else prompt.Open(launch.Complete);
         });
         return launch;
     }
-
-    private static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

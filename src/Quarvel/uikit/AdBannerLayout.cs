@@ -25,7 +25,7 @@ public static class AdBannerLayout
         UiFactory.CornerTag("AdTag", strip, UiFactory.TagColor, new Vector2(90, 44), new Vector2(12, -10), "ad_label", 30);
 
         UiFactory.Image("Logo", strip, "logo", new Vector2(216, 90), new Vector2(-300, 0)).PreserveAspect = true;
-        var line = UiFactory.Label("Text", strip, Loc.Text("banner_text", "Quarvel: match three, clear the board!"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0));
+        var line = UiFactory.Label("Text", strip, Loc.Text("banner_text"), 40, UiFactory.Ink, new Vector2(560, 110), new Vector2(120, 0));
         Loc.Bind(line, "banner_text");
         ThemeTint.Follow(line, UiFactory.NightInk);
         return new AdBannerView { Strip = strip, Background = background, BackgroundTint = night };

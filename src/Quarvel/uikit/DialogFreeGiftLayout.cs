@@ -10,7 +10,7 @@ public static class DialogFreeGiftLayout
     public static DialogFreeGiftView Build(Transform parent)
     {
         var root = UiFactory.Fill("DialogFreeGift", parent);
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1080), 700, "gift_title", "Free Gift", out var backdrop);
+        var group = UiFactory.DialogFrame(root, new Vector2(880, 1080), 700, "gift_title", out var backdrop);
 
         var close = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(405, 475));
 
@@ -19,7 +19,7 @@ public static class DialogFreeGiftLayout
         glow.RaycastTarget = false;
         UiFactory.Image("Gift", group, "deco_gift", new Vector2(300, 300), new Vector2(0, 260)).RaycastTarget = false;
 
-        Loc.Bind(UiFactory.Label("Message", group, Loc.Text("gift_message", "Watch a short video and get 2 of each booster!"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30)), "gift_message");
+        Loc.Bind(UiFactory.Label("Message", group, Loc.Text("gift_message"), 46, UiFactory.Ink, new Vector2(740, 140), new Vector2(0, 30)), "gift_message");
 
         string[] glyphs = ["undo", "help", "shuffle"];
         for (int i = 0; i < glyphs.Length; i++)
@@ -31,7 +31,7 @@ public static class DialogFreeGiftLayout
             UiFactory.Label("Amount", item.Transform, "+2", 40, UiFactory.Ink, new Vector2(100, 50), new Vector2(0, -88));
         }
 
-        var watch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -345), Loc.Text("gift_watch", "Watch"), out var watchLabel);
+        var watch = UiFactory.PillButton("ButtonWatch", group, "green", new Vector2(560, 150), new Vector2(0, -345), Loc.Text("gift_watch"), out var watchLabel);
         Loc.Bind(watchLabel, "gift_watch");
         watchLabel.RectTransform.SizeDelta = new Vector2(340, 110);
         watchLabel.RectTransform.AnchoredPosition = new Vector2(50, 4);
@@ -43,7 +43,7 @@ public static class DialogFreeGiftLayout
         var noThanks = later.GameObject.AddComponent<Button>();
         noThanks.Transition = ButtonTransition.None;
         later.GameObject.AddComponent<AdditionButton>();
-        Loc.Bind(UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks", "No, thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70)), "gift_no_thanks");
+        Loc.Bind(UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70)), "gift_no_thanks");
 
         return new DialogFreeGiftView
         {

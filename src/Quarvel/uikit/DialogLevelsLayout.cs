@@ -17,7 +17,7 @@ public static class DialogLevelsLayout
     public static DialogLevelsView Build(Transform parent, int tiles)
     {
         var root = UiFactory.Fill("DialogLevels", parent);
-        var group = UiFactory.DialogFrame(root, new Vector2(900, 1440), 720, "select_level", "Select Level", out var backdrop);
+        var group = UiFactory.DialogFrame(root, new Vector2(900, 1440), 720, "select_level", out var backdrop);
 
         var close = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(415, 655));
 

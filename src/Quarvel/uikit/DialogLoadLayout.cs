@@ -33,7 +33,7 @@ public static class DialogLoadLayout
             tiles.Tiles.Add(tile);
         }
 
-        var label = Loc.Bind(UiFactory.Label("Loading", group, Loc.Text("loading", "Loading…"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300)), "loading");
+        var label = Loc.Bind(UiFactory.Label("Loading", group, Loc.Text("loading"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300)), "loading");
         label.ShadowColor = new Color(1, 1, 1, 0.6f);
         return new PanelView { Root = root, Group = group, Backdrop = backdrop };
     }

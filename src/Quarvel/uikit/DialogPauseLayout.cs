@@ -14,27 +14,29 @@ public static class DialogPauseLayout
     public static DialogPauseView Build(Transform parent, IReadOnlyList<string> languageNames)
     {
         var root = UiFactory.Fill("DialogPause", parent);
-        var group = UiFactory.DialogFrame(root, new Vector2(880, 1550), 700, "settings_title", "Settings", out var backdrop);
+        var group = UiFactory.DialogFrame(root, new Vector2(880, 1550), 700, "settings_title", out var backdrop);
 
         var close = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 710));
 
-        // The three switches, each with its name underneath.
-        var sound = Switch(group, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", "Sound", out var soundOn, out var soundOff);
-        var vibrate = Switch(group, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", "Vibration", out var vibOn, out var vibOff);
-        var dark = Switch(group, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", "Dark Mode", out var darkOn, out var darkOff);
+        // The three switches, each with its name underneath, the names at one size.
+        var captions = new TextSizeGroup();
+        var sound = Switch(group, captions, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", out var soundOn, out var soundOff);
+        var vibrate = Switch(group, captions, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", out var vibOn, out var vibOff);
+        var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", out var darkOn, out var darkOff);
 
         var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 305));
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
         rule.RaycastTarget = false;
 
-        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language", "Language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 245)), "language");
+        Loc.Bind(UiFactory.Label("LanguageCaption", group, Loc.Text("language"), 42, UiFactory.SoftInk, new Vector2(600, 60), new Vector2(0, 245)), "language");
         var language = UiFactory.PillButton("ButtonLANG", group, "blue", new Vector2(600, 130), new Vector2(0, 140), "ENGLISH", out var currentLanguage, 52);
         FitLabelBesideGlyph(currentLanguage, language, "globe", 600, 130);
 
-        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -30), 380, "replay", "Replay");
-        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -30), 380, "levels", "Levels");
-        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -190), 600, "rate", "Rate Us");
-        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -375), Loc.Text("continue", "Continue"), out var resumeLabel, 60);
+        var pair = new TextSizeGroup();
+        var replay = IconPill(group, "ButtonReplay", "blue", "replay", new Vector2(-200, -30), 380, "replay", pair);
+        var levels = IconPill(group, "ButtonResume", "blue", "levels", new Vector2(200, -30), 380, "levels", pair);
+        var rate = IconPill(group, "ButtonRate", "orange", "star", new Vector2(0, -190), 600, "rate");
+        var resume = UiFactory.PillButton("ButtonPause", group, "green", new Vector2(600, 150), new Vector2(0, -375), Loc.Text("continue"), out var resumeLabel, 60);
         Loc.Bind(resumeLabel, "continue");
         FitLabelBesideGlyph(resumeLabel, resume, "play", 600, 150);
 
@@ -70,7 +72,7 @@ public static class DialogPauseLayout
     }
 
     // A round switch: the "on" mark is the glyph with a green check, the "off" mark the faded glyph with a red cross.
-    private static Button Switch(Transform group, string name, string color, string glyph, string glyphOff, float x, string key, string english, out GameObject on, out GameObject off)
+    private static Button Switch(Transform group, TextSizeGroup captions, string name, string color, string glyph, string glyphOff, float x, string key, out GameObject on, out GameObject off)
     {
         const float d = 180;
         const float y = 515;
@@ -88,7 +90,7 @@ public static class DialogPauseLayout
         faded.RaycastTarget = false;
         Mark(off.Transform, "badge", "close", d);
 
-        Loc.Bind(UiFactory.Label("Caption", group, Loc.Text(key, english), 40, UiFactory.Ink, new Vector2(250, 56), new Vector2(x, y - d / 2 - 42)), key);
+        Loc.Bind(captions.Add(UiFactory.Label("Caption", group, Loc.Text(key), 40, UiFactory.Ink, new Vector2(250, 56), new Vector2(x, y - d / 2 - 42))), key);
         return button;
     }
 
@@ -99,9 +101,10 @@ public static class DialogPauseLayout
         UiFactory.Image("Glyph", badge.Transform, "glyph_" + glyph, new Vector2(38, 38), new Vector2(0, 1)).RaycastTarget = false;
     }
 
-    private static Button IconPill(Transform group, string name, string color, string glyph, Vector2 position, float width, string key, string english)
+    private static Button IconPill(Transform group, string name, string color, string glyph, Vector2 position, float width, string key, TextSizeGroup? row = null)
     {
-        var button = UiFactory.PillButton(name, group, color, new Vector2(width, 130), position, Loc.Text(key, english), out var label, 50);
+        var button = UiFactory.PillButton(name, group, color, new Vector2(width, 130), position, Loc.Text(key), out var label, 50);
+        row?.Add(label);
         Loc.Bind(label, key);
         FitLabelBesideGlyph(label, button, glyph, width, 130);
         return button;
@@ -131,7 +134,7 @@ public static class DialogPauseLayout
         UiFactory.Sliced("Frame", panel, "panel", new Vector2(820, 920));
         var ribbon = UiFactory.Sliced("Ribbon", panel, "panel_header", new Vector2(680, 120), new Vector2(0, 444));
         ribbon.RaycastTarget = false;
-        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language", "Choose Language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
+        Loc.Bind(UiFactory.ButtonLabel(ribbon.Transform, Loc.Text("choose_language"), 54, new Vector2(480, 84), new Vector2(0, 8)), "choose_language");
 
         languageButtons = new Button[names.Count];
         for (int i = 0; i < names.Count; i++)

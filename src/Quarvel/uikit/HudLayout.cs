@@ -11,7 +11,10 @@ namespace Quarvel.UiKit;
 /// </summary>
 public static class HudLayout
 {
-    /// <summary>Where each star sits along the progress bar, as a share of its length from the left.</summary>
+    /// <summary>
+    /// The stars' table: each star sits along the progress bar at its share of the length from the left, and lights
+    /// once the share of cleared tiles reaches it.
+    /// </summary>
     public static readonly float[] StarPositions = [0.1f, 0.5f, 1.0f];
 
     private static Sprite? Load(string path) => Resources.Load<Sprite>(path);
@@ -75,7 +78,7 @@ public static class HudLayout
         var hint = UiFactory.Sliced("TextTut", canvas, "panel", new Vector2(920, 130), new Vector2(0, -372));
         hint.Color = new Color(1f, 1f, 1f, 0.92f);
         hint.RaycastTarget = false;
-        var label = UiFactory.Label("Hint", hint.Transform, "Tap the tile the hand shows you to move it into the tray.\nThree alike clear!", 38, UiFactory.Ink, new Vector2(860, 110));
+        var label = UiFactory.Label("Hint", hint.Transform, Loc.Text("tut_hint"), 38, UiFactory.Ink, new Vector2(860, 110));
         label.LineSpacing = 1.05f;
         Loc.Bind(label, "tut_hint");
         hint.GameObject.SetActive(false);
@@ -86,9 +89,11 @@ public static class HudLayout
     public static HudBoostersView Boosters(Transform canvas, float y)
     {
         var row = UiFactory.Node("Boosters", canvas, new Vector2(900, 170), new Vector2(0, y));
-        var undo = Booster(row, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Undo", "Z", out var undoCount);
-        var help = Booster(row, "ButtonHelp", "purple", "help", 0, "booster_help", "Help", "H", out var helpCount);
-        var shuffle = Booster(row, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "Shuffle", "S", out var shuffleCount);
+        // The three captions read as one row, so they share one size.
+        var captions = new TextSizeGroup();
+        var undo = Booster(row, captions, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Z", out var undoCount);
+        var help = Booster(row, captions, "ButtonHelp", "purple", "help", 0, "booster_help", "H", out var helpCount);
+        var shuffle = Booster(row, captions, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "S", out var shuffleCount);
         return new HudBoostersView
         {
             ButtonRedo = undo,
@@ -101,12 +106,13 @@ public static class HudLayout
     }
 
     // A round booster with its stock badge and a caption naming it and its key.
-    private static Button Booster(Transform row, string name, string color, string glyph, float x, string key, string english, string shortcut, out Text count)
+    private static Button Booster(Transform row, TextSizeGroup captions, string name, string color, string glyph, float x, string key, string shortcut, out Text count)
     {
         const float d = 146;
         var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 8));
         count = UiFactory.Badge(button.Transform, d, out _);
-        var caption = UiFactory.Label("Caption", button.Transform, english + " (" + shortcut + ")", 30, UiFactory.SoftInk, new Vector2(230, 40), new Vector2(0, -d / 2 - 20));
+        var caption = UiFactory.Label("Caption", button.Transform, Loc.Text(key) + " (" + shortcut + ")", 30, UiFactory.SoftInk, new Vector2(230, 40), new Vector2(0, -d / 2 - 20));
+        captions.Add(caption);
         ThemeTint.Follow(caption, UiFactory.NightSoftInk);
         Loc.BindFormat(caption, "{0} (" + shortcut + ")", key);
         return button;

@@ -5,18 +5,18 @@ namespace Quarvel.UiKit;
 
 /// <summary>
 /// A short legend of the keyboard: six keycaps with what they do, in two rows of three under a thin rule. The
-/// keycaps bear the keys' own names, as printed on keyboards; what they do follows the language.
+/// keycaps bear the keys' own names, as printed on keyboards; what they do follows the language, all six at one size.
 /// </summary>
 public static class KeyLegend
 {
-    private static readonly (string Cap, string Key, string English)[] Entries =
+    private static readonly (string Cap, string Key)[] Entries =
     [
-        ("", "key_move", "Move"),
-        ("Enter", "key_pick", "Pick"),
-        ("Z H S", "key_boosters", "Boosters"),
-        ("Tab", "key_buttons", "Buttons"),
-        ("Esc", "key_back", "Back"),
-        ("F11", "key_fullscreen", "Full screen"),
+        ("", "key_move"),
+        ("Enter", "key_pick"),
+        ("Z H S", "key_boosters"),
+        ("Tab", "key_buttons"),
+        ("Esc", "key_back"),
+        ("F11", "key_fullscreen"),
     ];
 
     private static readonly Color CapColor = Color.FromHex("#ebe6f4");
@@ -32,9 +32,10 @@ public static class KeyLegend
         rule.RaycastTarget = false;
 
         var legend = UiFactory.Node("KeyLegend", parent, new Vector2(3 * Column, 2 * Row), new Vector2(0, top - 20 - Row));
+        var sizes = new TextSizeGroup();
         for (int i = 0; i < Entries.Length; i++)
         {
-            var (cap, key, english) = Entries[i];
+            var (cap, key) = Entries[i];
             var centre = new Vector2((i % 3 - 1) * Column, (i < 3 ? 0.5f : -0.5f) * Row);
             var face = UiFactory.Sliced("Key" + i, legend, "panel", Cap, centre + new Vector2(-Column / 2 + Cap.X / 2 + 4, 0));
             face.Color = CapColor;
@@ -44,9 +45,9 @@ public static class KeyLegend
 
             float labelLeft = -Column / 2 + Cap.X + 14;
             var size = new Vector2(Column / 2 - labelLeft - 4, Row - 24);
-            var label = UiFactory.Label("Does", legend, Loc.Text(key, english), 32, UiFactory.Ink, size,
+            var label = UiFactory.Label("Does", legend, Loc.Text(key), 32, UiFactory.Ink, size,
                 centre + new Vector2(labelLeft + size.X / 2, 0), TextAnchor.MiddleLeft);
-            Loc.Bind(label, key);
+            Loc.Bind(sizes.Add(label), key);
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Shell;
 
 namespace Quarvel.UiKit;
 
@@ -102,14 +101,14 @@ public static class UiFactory
     /// A dialog's frame under <paramref name="root"/>: the dimming backdrop, the panel (its content group) and
     /// a ribbon holding the title, which follows the language. Returns the group.
     /// </summary>
-    public static RectTransform DialogFrame(Transform root, Vector2 size, float ribbonWidth, string titleKey, string title, out Image backdrop)
+    public static RectTransform DialogFrame(Transform root, Vector2 size, float ribbonWidth, string titleKey, out Image backdrop)
     {
         backdrop = Backdrop(root);
         var group = Node("Group", root, size, new Vector2(0, 40));
         Sliced("Panel", group, "panel", size);
         var ribbon = Sliced("Ribbon", group, "panel_header", new Vector2(ribbonWidth, 130), new Vector2(0, size.Y / 2 - 16));
         ribbon.RaycastTarget = false;
-        var label = ButtonLabel(ribbon.Transform, Loc.Text(titleKey, title), 60, new Vector2(ribbonWidth - 220, 92), new Vector2(0, 8));
+        var label = ButtonLabel(ribbon.Transform, Loc.Text(titleKey), 60, new Vector2(ribbonWidth - 220, 92), new Vector2(0, 8));
         Loc.Bind(label, titleKey);
         return group;
     }

@@ -82,6 +82,81 @@ public sealed class BoardModelTests
         }
     }
 
+    // Nine tiles, three of one icon and six of another: about one random shuffle in 84 leaves them all as they were.
+    private static (Board, List<BoardTile>) NineTiles()
+    {
+        var board = new Board();
+        int[] icons = [4, 7, 7, 4, 7, 7, 4, 7, 7];
+        for (int i = 0; i < icons.Length; i++) board.AddTile(i % 2, i, new Vector2(118 * i, 0), icons[i]);
+        board.Pick(board.Tiles[8]); // a tray tile keeps its icon and takes no part
+        return (board, new List<BoardTile>());
+    }
+
+    private static int[] Icons(Board board) => board.Tiles.Select(t => t.IconId).ToArray();
+
+    /// <summary>
+    /// Whatever the draws, a shuffle of a board with two icons changes it and keeps its icons: a draw that changes
+    /// nothing (identity, or a swap of two equal icons) is drawn again, and a generator that never changes
+    /// anything ends in a swap of two different icons after the last allowed draw.
+    /// </summary>
+    [Theory]
+    [InlineData("identity, then a change", 2)]
+    [InlineData("equal icons swapped, then a change", 2)]
+    [InlineData("only ever identity", Board.SHUFFLE_DRAWS)]
+    public void A_shuffle_that_would_change_nothing_is_drawn_again(string draws, int expectedDraws)
+    {
+        var (board, scratch) = NineTiles();
+        var before = Icons(board);
+        int calls = 0;
+        IReadOnlyList<int> Draw(int n)
+        {
+            calls++;
+            var p = Enumerable.Range(0, n).ToArray();
+            if (draws.StartsWith("equal", StringComparison.Ordinal) && calls == 1) (p[1], p[2]) = (p[2], p[1]);
+            else if (!draws.StartsWith("only", StringComparison.Ordinal) && calls == 2) (p[0], p[1]) = (p[1], p[0]);
+            return p;
+        }
+
+        Assert.True(board.Shuffle(Draw, scratch));
+
+        var after = Icons(board);
+        Assert.Equal(expectedDraws, calls);
+        Assert.NotEqual(before, after);
+        Assert.Equal(before.Order(), after.Order());
+        Assert.Equal(before[8], after[8]);
+        Assert.Equal(2, before.Zip(after).Count(p => p.First != p.Second));
+    }
+
+    [Fact]
+    public void Random_shuffles_of_a_small_board_always_change_it()
+    {
+        var rng = new Random(84);
+        for (int round = 0; round < 2000; round++)
+        {
+            var (board, scratch) = NineTiles();
+            var before = Icons(board);
+            Assert.True(board.Shuffle(n => Enumerable.Range(0, n).OrderBy(_ => rng.Next()).ToArray(), scratch));
+            Assert.NotEqual(before, Icons(board));
+        }
+    }
+
+    [Fact]
+    public void A_board_of_one_icon_or_no_tiles_cannot_be_shuffled_and_is_left_alone()
+    {
+        var board = new Board();
+        var scratch = new List<BoardTile>();
+        int calls = 0;
+        IReadOnlyList<int> Draw(int n) { calls++; return Enumerable.Range(0, n).Reverse().ToArray(); }
+        Assert.False(board.Shuffle(Draw, scratch));
+        for (int i = 0; i < 3; i++) board.AddTile(0, i, new Vector2(118 * i, 0), 5);
+        board.AddTile(1, 0, new Vector2(0, 0), 6);
+        board.Pick(board.Tiles[3]);
+
+        Assert.False(board.Shuffle(Draw, scratch));
+        Assert.Equal(0, calls);
+        Assert.Equal([5, 5, 5, 6], Icons(board));
+    }
+
     public static TheoryData<int> Seeds()
     {
         var data = new TheoryData<int>();

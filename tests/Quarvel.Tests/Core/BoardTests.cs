@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;

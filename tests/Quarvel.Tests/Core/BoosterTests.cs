@@ -1,4 +1,4 @@
-using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;

@@ -1,5 +1,6 @@
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;

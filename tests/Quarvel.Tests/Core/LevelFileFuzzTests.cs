@@ -1,4 +1,4 @@
-using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -70,6 +70,8 @@ public sealed class LevelFileFuzzTests : PlayTest
         { "tile nine cells off", null, Tiles("[0,900,0]", "[100,0,0]", "[200,0,0]"), false },
         { "offsets adding past 32 bits", null, "{\"p\":[2147483647,0,0],\"l\":[{\"p\":[2147483647,0,0],\"t\":[[0,0,0],[100,0,0],[200,0,0]]}]}", false },
         { "30 tiles on one spot", null, Tiles(Enumerable.Repeat("[0,0,0]", 30).ToArray()), false },
+        { "two tiles of one layer on one spot", null, Tiles("[0,0,0]", "[0,0,0]", "[100,0,0]"), true },
+        { "eight tiles of one layer on one spot", null, Tiles(Enumerable.Repeat("[0,0,0]", 8).Append("[100,0,0]").ToArray()), true },
         { "30 layers on one spot", null, Pile(30), false },
         { "9 layers on one spot", null, Pile(9), false },
         { "one tile (none left after the trim)", null, Tiles("[0,0,0]"), false },

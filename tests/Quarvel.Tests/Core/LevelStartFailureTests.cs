@@ -1,5 +1,5 @@
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -21,7 +21,8 @@ public sealed class LevelStartFailureTests : PlayTest
         { MapJson.Map((0, 0), ((0, 0), [(Big, Small), (0, 0), (100, 0)])), "off the board" },
         { MapJson.Map((0, 0), ((0, 0), [(0, -801), (0, 0), (100, 0)])), "off the board" },
         { MapJson.Map((Big, 0), ((Big, 0), [(0, 0), (100, 0), (200, 0)])), "integer range" },
-        { MapJson.Map((0, 0), ((0, 0), Enumerable.Repeat((0, 0), 30).ToArray())), "same spot" },
+        { MapJson.Map((0, 0), ((0, 0), Enumerable.Repeat((0, 0), 30).ToArray())), "piled on one spot" },
+        { MapJson.Map((0, 0), ((0, 0), Enumerable.Repeat((0, 0), 5).ToArray()), ((0, 0), [(100, 0), (200, 0), (300, 0)]), ((0, 0), Enumerable.Repeat((0, 0), 4).ToArray())), "piled on one spot" },
         { Layers(9, (0, 0)), "piled on one spot" },
         { Layers(30, (0, 0)), "30 layers" },
         { MapJson.Map((0, 0), ((0, 0), [(0, 0)])), "no tiles to play" }, // trimmed to a multiple of three: none

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -38,7 +39,7 @@ public sealed class ShippedLevelsTests : EngineTest
             Assert.Equal(positions - positions % 3, deal.Count);
             Assert.All(deal.GroupBy(icon => icon), g => Assert.True(g.Count() % 3 == 0, $"entry {entry}: icon {g.Key} dealt {g.Count()} times"));
             Assert.Equal(Math.Min(info.Difficulty, deal.Count / 3), deal.Distinct().Count());
-            if (entry == 0) Assert.Equal(PlayController.TUTORIAL_DEAL.Length, positions);
+            if (entry == 0) Assert.Equal(TileDeal.Tutorial.Count, positions);
         }
         AssertNothingWentWrong();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -48,6 +49,27 @@ public sealed class TrayTests : PlayTest
         Assert.Equal(0.25f, Play.UiPlay.ImageProgress.FillAmount, 3);
         Assert.Same(Play.UiPlay.SpStarY, Play.UiPlay.ImageStars[0].Sprite);
         Assert.Same(Play.UiPlay.SpStarW, Play.UiPlay.ImageStars[1].Sprite);
+    }
+
+    [Fact]
+    public void Quick_clicks_that_reach_the_game_together_each_pick_one_tile_and_none_twice()
+    {
+        var t = Board(A, B, B, C, B);
+        // One slow frame's worth: four taps, each pressed and released before the frame, the second one twice
+        // over the same place (its tile has gone to the tray by then, and nothing lies under it).
+        foreach (var i in new[] { 0, 1, 1, 3 })
+        {
+            var at = HeadlessHost.ScreenCenterOf(t[i].GameObject);
+            Input.QueuePress(at, true);
+            Input.QueueRelease(at, true);
+        }
+        Host.Step(5);
+        Assert.Equal(new[] { A, B, C }, TrayIcons());
+        AssertTrayInvariants();
+
+        Host.QuickClick(HeadlessHost.ScreenCenterOf(t[2].GameObject));
+        Host.QuickClick(HeadlessHost.ScreenCenterOf(t[4].GameObject));
+        Assert.Equal(new[] { A, C }, TrayIcons());
     }
 
     [Fact]

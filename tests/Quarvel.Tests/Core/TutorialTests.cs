@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarvel.Core;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -25,10 +26,10 @@ public sealed class TutorialTests : PlayTest
     public void The_first_level_is_dealt_the_fixed_tutorial_deal_every_time()
     {
         StartTutorial();
-        Assert.Equal(PlayController.TUTORIAL_DEAL, BoardTiles().Select(t => t.IconId));
+        Assert.Equal(TileDeal.Tutorial, BoardTiles().Select(t => t.IconId));
         Data.TutDone = true;
         Play.StartGame();
-        Assert.Equal(PlayController.TUTORIAL_DEAL, BoardTiles().Select(t => t.IconId));
+        Assert.Equal(TileDeal.Tutorial, BoardTiles().Select(t => t.IconId));
     }
 
     [Fact]

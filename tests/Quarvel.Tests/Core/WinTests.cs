@@ -1,6 +1,6 @@
-using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Core;
@@ -84,6 +84,32 @@ public sealed class WinTests : PlayTest
         ClearBoard();
         Host.StepSeconds(0.4f);
         Assert.Equal(expected, Data.UnlockLevel);
+    }
+
+    // A stored record at the extremes of its numbers: what the title shows, what a win opens and where Next goes.
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, "Level 10051", 10050, 10050)]
+    [InlineData(10051, 5, "Level 10051", 10050, 10050)]
+    [InlineData(10049, 10049, "Level 10050", 10050, 10050)]
+    [InlineData(5, int.MinValue, "Level 6", 6, 6)]
+    [InlineData(int.MinValue, int.MaxValue, "Level 1", 10050, -1)] // level 0 is the tutorial: not won here
+    public void A_stored_record_at_its_extremes_plays_a_real_level_with_the_right_title_unlock_and_next(
+        int storedLevel, int storedUnlock, string title, int unlockedAfterWin, int nextLevel)
+    {
+        SettingsStore.SetString("Quarvel", $"<DataGame><CurrentLevel>{storedLevel}</CurrentLevel><UnlockLevel>{storedUnlock}</UnlockLevel><TutDone>true</TutDone></DataGame>");
+        var map = MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)]));
+        UseLevels(Enumerable.Repeat((map, 1), 9).ToArray()); // a level past these nine is dealt from the last three
+        StartPlay();
+        Assert.Equal(title, Play.UiPlay.TextLevel.Content);
+        if (nextLevel < 0) return;
+
+        Assert.Equal(3, BoardTiles().Count());
+        ClearBoard();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(unlockedAfterWin, Data.UnlockLevel);
+        Play.UiPlay.Win.ButtonNext.Press();
+        Assert.Equal(nextLevel, Data.CurrentLevel);
+        Assert.Equal($"Level {nextLevel + 1}", Play.UiPlay.TextLevel.Content);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Quarvel.Desktop;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Desktop;
 
@@ -71,6 +72,21 @@ public sealed class HostHelperTests
     {
         var options = HostOptions.Parse(["--level", "421", "--perf-report"], out _);
         Assert.Equal((421, true), (options!.Level, options.PerfReport));
+        Assert.Equal(10050, HostOptions.Parse(["--level=10050"], out _)!.Level);
+        Assert.Contains("1 to 10050", HostOptions.Usage);
+    }
+
+    // Past the last level of the level select is refused just as level 0 is: one message for the whole range.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    [InlineData("10051")]
+    [InlineData("999999")]
+    [InlineData("99999999999")]
+    public void A_level_outside_the_level_select_is_refused_with_its_range(string level)
+    {
+        Assert.Null(HostOptions.Parse(["--level", level], out var error));
+        Assert.Equal($"--level wants a level number from 1 to 10050, not '{level}'", error);
     }
 
     [Theory]
@@ -88,8 +104,8 @@ public sealed class HostHelperTests
     {
         Assert.Null(HostOptions.Parse(["--language", "Klingon"], out var error));
         Assert.Contains("'Klingon'", error);
-        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, error));
-        Assert.All(Quarvel.Shell.TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
+        Assert.All(TextData.LANGUAGE, l => Assert.Contains(l, error));
+        Assert.All(TextData.LANGUAGE, l => Assert.Contains(l, HostOptions.Usage));
     }
 
     [Fact]

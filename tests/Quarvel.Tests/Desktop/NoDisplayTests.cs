@@ -24,12 +24,12 @@ public sealed class NoDisplayTests : IDisposable
         { Virtual, "GALLIUM_DRIVER=none-such", "offers no OpenGL" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Displays))]
     public async Task Without_a_window_the_game_says_what_it_needs_and_exits_with_1_touching_nothing(string? display, string? variable, string named)
     {
         // A plain clone needs only the .NET SDK: without Xvfb the OpenGL cases have nothing to run on.
-        if (display == Virtual && !OnPath("Xvfb")) return;
+        Skip.If(display == Virtual && !OnPath("Xvfb"), "Xvfb is not installed: the OpenGL cases have no display to run on");
         using var server = display == Virtual ? VirtualDisplay.Start(variable) : null;
         Directory.CreateDirectory(_dataDir);
         var settings = Path.Combine(_dataDir, "settings.json");
@@ -66,7 +66,7 @@ public sealed class NoDisplayTests : IDisposable
         Assert.Equal("{\"Quarvel\": \"kept as it is\"}", File.ReadAllText(settings));
     }
 
-    private static bool OnPath(string program) =>
+    internal static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, program)));
 
     public void Dispose()

@@ -20,7 +20,8 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <param name="variable">A "NAME=value" the server runs with too, or null.</param>
-    public static VirtualDisplay Start(string? variable)
+    /// <param name="screen">The screen's size and depth, as Xvfb takes it.</param>
+    public static VirtualDisplay Start(string? variable, string screen = "1280x1024x24")
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -29,7 +30,7 @@ public sealed class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         if (variable != null) start.Environment[variable[..variable.IndexOf('=')]] = variable[(variable.IndexOf('=') + 1)..];
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         var server = Process.Start(start)!;
         _ = server.StandardError.ReadToEndAsync();
         // The number arrives once the server accepts connections.

@@ -7,7 +7,7 @@ public sealed class DataFileTests : EngineTest
 {
     private const int Cap = 4096;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("pipe", "named pipe")]
     [InlineData("pipe-link", "named pipe")]
     [InlineData("socket", "socket")]
@@ -18,7 +18,7 @@ public sealed class DataFileTests : EngineTest
     [InlineData("dangling", "link to nothing")]
     public void Anything_but_a_regular_file_is_refused_at_once_and_never_opened(string kind, string said)
     {
-        if (!SpecialFiles.Supported) return;
+        Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
         var path = Path.Combine(TempDir(), "data.json");
         using var _ = SpecialFiles.Make(path, kind);
 
@@ -58,22 +58,24 @@ public sealed class DataFileTests : EngineTest
         Assert.False(missing.Refused);
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_unreadable_file_fails_without_being_refused()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return; // root reads everything
+        // As root the file is read on a thread that permission bits bind, as they bind a player.
+        Skip.IfNot(Unprivileged.Possible, "permission bits cannot be made to bind here");
         var path = Path.Combine(TempDir(), "data.json");
         File.WriteAllText(path, "{}");
-        File.SetUnixFileMode(path, UnixFileMode.None);
-        var read = DataFile.Read(path, Cap);
+        SpecialFiles.Run("chmod", "000", path);
+        var read = Unprivileged.Run(() => DataFile.Read(path, Cap));
         Assert.Equal(DataFileOutcome.Failed, read.Outcome);
         Assert.False(read.Refused);
+        Assert.Contains("Permission denied", read.Problem);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Moving_aside_takes_the_next_free_number_and_renames_even_a_pipe()
     {
-        if (!SpecialFiles.Supported) return;
+        Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
         var dir = TempDir();
         var path = Path.Combine(dir, "ads.json");
         File.WriteAllText(path + ".damaged-1", "older");

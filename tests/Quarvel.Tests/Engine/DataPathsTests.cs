@@ -2,16 +2,20 @@ using Quarvel.Engine;
 
 namespace Quarvel.Tests.Engine;
 
-/// <summary>Where the saves go on Linux, whatever folder the game is started from.</summary>
+/// <summary>Where the saves go on Linux and macOS, whatever folder the game is started from.</summary>
 public sealed class DataPathsTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("/nowhere/new-home", null, "/nowhere/new-home/.local/share/quarvel")]  // a home not made yet
     [InlineData("/nowhere/new-home", "/data/xdg", "/data/xdg/quarvel")]
     [InlineData("/nowhere/new-home", "relative/xdg", "/nowhere/new-home/.local/share/quarvel")]  // a relative XDG path is not used
+    [InlineData("/", null, "TEMP/quarvel-home-UID/.local/share/quarvel")]  // no home: what .NET answers without HOME or an account entry
+    [InlineData("/", "/data/xdg", "/data/xdg/quarvel")]
     public void The_data_folder_follows_the_home_and_xdg_folders(string home, string? xdg, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "these folders are Linux's");
+        expected = expected.Replace("TEMP/", Path.GetTempPath(), StringComparison.Ordinal)
+            .Replace("UID", Quarvel.Tests.Support.Unprivileged.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         var (oldHome, oldXdg) = (Environment.GetEnvironmentVariable("HOME"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
         try
         {
@@ -23,6 +27,26 @@ public sealed class DataPathsTests
         {
             Environment.SetEnvironmentVariable("HOME", oldHome);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+        }
+    }
+
+    /// <summary>Which folders exist under the home (".config": the earlier release's), and which one is used.</summary>
+    [Theory]
+    [InlineData(new string[0], "Library/Application Support/Quarvel")]
+    [InlineData(new[] { ".config/Quarvel" }, ".config/Quarvel")]  // an earlier player keeps the saved game
+    [InlineData(new[] { "Library/Application Support/Quarvel" }, "Library/Application Support/Quarvel")]
+    [InlineData(new[] { ".config/Quarvel", "Library/Application Support/Quarvel" }, "Library/Application Support/Quarvel")]
+    public void On_macOS_saves_go_to_application_support_unless_an_earlier_folder_is_all_there_is(string[] existing, string expected)
+    {
+        var home = Path.Combine(Path.GetTempPath(), "quarvel-home-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var folder in existing) Directory.CreateDirectory(Path.Combine(home, folder));
+            Assert.Equal(Path.Combine(home, expected), DataPaths.MacDataDir(home, "Quarvel"));
+        }
+        finally
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, true);
         }
     }
 }

@@ -52,21 +52,21 @@ public sealed class SettingsStoreTests : EngineTest
         SettingsStore.BeforeRename = () => throw new IOException("power cut");
         SettingsStore.SetString("level", "8");
         SettingsStore.BeforeRename = null;
-        Assert.True(File.Exists(file + ".tmp"));
+        Assert.True(File.Exists(SafeFile.TempName(file)));
 
         SettingsStore.Open(file); // the next start
         Assert.Equal("7", SettingsStore.GetString("level"));
-        Assert.False(File.Exists(file + ".tmp"));
+        Assert.False(File.Exists(SafeFile.TempName(file)));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("pipe", "named pipe")]
     [InlineData("zero", "character device")]
     [InlineData("urandom", "character device")]
     [InlineData("folder", "directory")]
     public void A_settings_file_that_is_no_file_is_moved_aside_and_the_game_starts_at_once(string kind, string said)
     {
-        if (!SpecialFiles.Supported) return;
+        Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
         var dir = TempDir();
         var file = Path.Combine(dir, "settings.json");
         using var _ = SpecialFiles.Make(file, kind);

@@ -15,5 +15,11 @@ public sealed record DamageCase(string Id, string Target, string Kind, Func<stri
     /// </summary>
     public string? Mount { get; init; }
 
+    /// <summary>
+    /// The game runs as a player's account would (permission bits bind even when the tests run as root), for the
+    /// cases about permissions.
+    /// </summary>
+    public bool AsPlayer { get; init; }
+
     public override string ToString() => Id;
 }

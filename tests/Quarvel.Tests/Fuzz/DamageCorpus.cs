@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Fuzz;
@@ -16,15 +17,22 @@ public static class DamageCorpus
     public const int GOOD_LEVEL = 37;
     public const string GOOD_LANGUAGE = "German";
 
-    /// <summary>The files, with the size cap of each (0: only appended to).</summary>
+    public const string WINDOW = "window.json";
+    public const string LOCK = "running.lock";
+
+    /// <summary>
+    /// The files, with the size cap of each (0: not parsed). The temporary names are this process's own (what a
+    /// write will use, as an earlier process of the same id could have left it) and the older build's shared one.
+    /// </summary>
     public static readonly (string Name, int Cap)[] Files =
     [
-        (SETTINGS, 1024 * 1024), ("settings.json.tmp", 0), ("ads.json", 4 * 1024), ("remote_config.json", 64 * 1024),
-        ("analytics.jsonl", 0), ("social_events.jsonl", 0),
+        (SETTINGS, 1024 * 1024), ("settings.json.tmp", 0), ($"settings.json.{Environment.ProcessId}.tmp", 0),
+        ("ads.json", 4 * 1024), ("remote_config.json", 64 * 1024), ("analytics.jsonl", 0), ("social_events.jsonl", 0),
+        (WINDOW, 0), ("window.json.tmp", 0), ($"window.json.{Environment.ProcessId}.tmp", 0), (LOCK, 0),
     ];
 
     private static readonly string[] SpecialKinds =
-        ["pipe", "pipe-link", "socket", "zero", "urandom", "null", "folder", "folder-link", "dangling"];
+        ["pipe", "pipe-link", "socket", "zero", "urandom", "null", "folder", "folder-link", "dangling", "outside-link"];
 
     public static string GoodRecord(int level = GOOD_LEVEL) =>
         $"<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<DataGame><CurrentLevel>{level}</CurrentLevel><UnlockLevel>{level}</UnlockLevel>"
@@ -101,10 +109,9 @@ public static class DamageCorpus
             }
         }
 
-        // Permissions (binding only when the tests do not run as root).
-        Add(SETTINGS, "read-only file", dir => { Chmod(Path.Combine(dir, SETTINGS), "444"); return null; });
-        Add(SETTINGS, "unreadable file", dir => { Chmod(Path.Combine(dir, SETTINGS), "000"); return null; });
-        Add(SETTINGS, "read-only folder", dir => { Chmod(dir, "555"); return null; });
+        // Permissions: the game runs as a player would, so they bind even when the tests run as root.
+        foreach (var (kind, path, mode) in new[] { ("read-only file", SETTINGS, "444"), ("unreadable file", SETTINGS, "000"), ("read-only folder", "", "555") })
+            cases.Add(new DamageCase($"{SETTINGS}/{kind}", SETTINGS, kind, dir => { Chmod(Path.Combine(dir, path), mode); return null; }) { AsPlayer = true });
         return cases;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.State;
+using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Fuzz;
 
@@ -11,10 +12,11 @@ public sealed record DamageRun(string File, string Record, int DamageLines, stri
     public string Outcome => Fault ?? $"{File}; record {Record}";
 
     /// <summary>Judges the data folder after a run of <paramref name="c"/>; <paramref name="snapshot"/> is the settings file as damaged.</summary>
-    public static DamageRun Judge(DamageCase c, string dir, byte[]? snapshot, IReadOnlyList<string> lines, DataGame live, Exception? error)
+    public static DamageRun Judge(DamageCase c, string dir, byte[]? snapshot, IReadOnlyList<string> lines, DataGame live, Exception? error, IDisposable? held = null)
     {
         if (error is TimeoutException) return new DamageRun("", "", 0, "HANG");
         if (error != null) return new DamageRun("", "", 0, "CRASH: " + error.GetType().Name + ": " + error.Message);
+        if (held is OutsideFile { Untouched: false } outside) return new DamageRun("", "", 0, $"WROTE OUTSIDE THE DATA FOLDER: {outside.Path}");
         if (lines.Any(l => l.Contains("\n   at "))) return new DamageRun("", "", 0, "CRASH (logged): " + lines.First(l => l.Contains("\n   at ")));
 
         // Damage to the settings file may land in the record it holds, which its own line reports.

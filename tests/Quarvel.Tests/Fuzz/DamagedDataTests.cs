@@ -1,7 +1,9 @@
 using System.Text;
+using Quarvel.Desktop.Window;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 using Xunit.Abstractions;
 
@@ -10,7 +12,7 @@ namespace Quarvel.Tests.Fuzz;
 /// <summary>
 /// The game started on damaged data-folder files: every case must start (no crash), within its time (no hang),
 /// with the good record next to the damage intact and anything it could not read moved aside or kept, never
-/// deleted, and one log line per damaged file. The larger sweep runs on demand (see the README).
+/// deleted, and one log line per damaged file. The larger sweep runs on demand (see docs/testing.md).
 /// </summary>
 public sealed class DamagedDataTests : GameTest
 {
@@ -27,21 +29,22 @@ public sealed class DamagedDataTests : GameTest
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(CaseIds))]
     public void The_game_starts_on_damaged_data_and_loses_nothing(string id)
     {
-        if (!SpecialFiles.Supported) return;
+        Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
         var run = Run(Corpus.Single(c => c.Id == id));
         Assert.True(run.Fault == null, $"{id}: {run.Fault}\n{string.Join("\n", LogLines)}");
     }
 
     /// <summary>The larger sweep: QUARVEL_SWEEP=1 dotnet test --filter Category=Sweep (prints its table).</summary>
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Sweep")]
     public void Sweep()
     {
-        if (!SpecialFiles.Supported || Environment.GetEnvironmentVariable("QUARVEL_SWEEP") != "1") return;
+        Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
+        Skip.IfNot(Environment.GetEnvironmentVariable("QUARVEL_SWEEP") == "1", "the larger sweep runs on demand: QUARVEL_SWEEP=1 dotnet test --filter Category=Sweep");
         var sweep = DamageCorpus.Build(variants: 30, seed: 2026, mounts: Environment.UserName == "root");
         var table = new SortedDictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
         var faults = new List<string>();
@@ -93,8 +96,13 @@ public sealed class DamagedDataTests : GameTest
         Exception? error = null;
         try
         {
-            SpecialFiles.Within(CASE_SECONDS, () =>
+            SpecialFiles.Within(CASE_SECONDS, () => c.AsPlayer ? Unprivileged.Run(StartOnce) : StartOnce());
+            int StartOnce()
             {
+                // What the desktop host does with the folder around the game: the lock, the window's placement.
+                using var folderLock = FolderLock.Take(Path.Combine(dir, DamageCorpus.LOCK));
+                var window = Path.Combine(dir, DamageCorpus.WINDOW);
+                var placement = WindowMemory.Read(window) ?? new WindowPlacement { X = 10, Y = 20, Width = 540, Height = 960 };
                 SettingsStore.Open(settings);
                 GameBoot.Start();
                 SceneManager.Register("Play", () => _ = new GameObject("Play")); // this run is about the data, not a level
@@ -102,8 +110,9 @@ public sealed class DamagedDataTests : GameTest
                 Pump(() => GameController.RemoteConfigController.RemoteConfig.LastFetchStatus != Quarvel.Services.FetchStatus.Pending);
                 GameController.AnalyticsController.LogEvent("fuzz_probe");
                 Host.Pause();
+                WindowMemory.Write(window, placement);
                 return 0;
-            });
+            }
         }
         catch (Exception e)
         {
@@ -112,7 +121,7 @@ public sealed class DamagedDataTests : GameTest
         SettingsStore.BeforeRename = null;
         if (c.Mount == null && c.Kind.Contains("read")) SpecialFiles.Run("chmod", "-R", "u+rwX", dir);
         var lines = LogLines.ToList();
-        var run = DamageRun.Judge(c, dir, snapshot, lines, Preference.Instance.DataGame, error);
+        var run = DamageRun.Judge(c, dir, snapshot, lines, Preference.Instance.DataGame, error, held);
         _output.WriteLine($"{c.Id}: {run.Outcome} ({run.DamageLines} line)");
         return run;
     }

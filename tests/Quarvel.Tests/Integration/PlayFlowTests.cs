@@ -1,9 +1,10 @@
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 using Quarvel.UiKit;
 
@@ -29,7 +30,7 @@ public sealed class PlayFlowTests : FullGameTest
     {
         var card = Network.Card!;
         Assert.True(card.Rewarded);
-        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned", "Reward earned!"));
+        StepUntil(() => card.CanClose && card.Status.Content == Loc.Text("ad_reward_earned"));
         Host.Step(2);
         Host.Click(card.ButtonClose.GameObject);
         Assert.Null(Network.Card);
@@ -184,6 +185,7 @@ public sealed class PlayFlowTests : FullGameTest
     [Fact]
     public void The_play_screens_keys_wait_while_a_dialog_or_an_advert_is_in_front()
     {
+        UseStorePage(); // the third level asks for a rating only where there is a store page
         StartAt(2);
         var tiles = Tiles();
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(i / 3);

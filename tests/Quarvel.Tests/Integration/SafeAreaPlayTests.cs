@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.State;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Integration;
 

@@ -1,4 +1,5 @@
-using Quarvel.Shell;
+using Quarvel.UiKit;
+
 
 namespace Quarvel.Tests.Localization;
 

@@ -1,5 +1,5 @@
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 
@@ -49,16 +49,16 @@ public sealed class CsvReaderTests : EngineTest
     }
 
     [Fact]
-    public void Parsing_skips_the_header_and_empty_cells_and_keeps_the_first_of_a_duplicate()
+    public void Parsing_skips_the_header_and_empty_cells_names_a_blank_one_and_keeps_the_first_of_a_duplicate()
     {
         var grid = CSVReader.SplitCsvGrid(string.Join("\n",
-            "KEY,English", "a,first", ",no key", "b,", "a,second", "c,one,two"));
+            "KEY,Japanese", "a,first", ",no key", "b,", "a,second", "c,one,two"));
 
         var table = LocalizationService.ParseLocalizeFile(grid);
 
         Assert.Equal(new Dictionary<string, string> { ["a"] = "first", ["c"] = "one" }, table);
         Assert.DoesNotContain("KEY", table.Keys);
-        Assert.Equal(new[] { "error: Key a already exist", "error: Key c already exist" }, LogLines);
+        Assert.Equal(new[] { "warning: localization: Japanese has a blank cell for 'b'", "error: Key a already exist", "error: Key c already exist" }, LogLines);
     }
 
     [Theory]
@@ -115,14 +115,23 @@ public sealed class CsvReaderTests : EngineTest
         Assert.Empty(LogLines);
     }
 
-    [Fact]
-    public void A_quote_that_never_closes_is_logged_and_spoils_only_its_own_row()
+    // The broken row stands between two plain rows and before a third; every one but the broken row comes through.
+    [Theory]
+    [InlineData("broken,\"No closing quote")]
+    [InlineData("broken,\"unterminated\nb,\"quoted\"")]
+    [InlineData("broken,\"unterminated\nb,plain\nc,\"quoted, with a comma\"")]
+    [InlineData("broken,\"unterminated\n\"b\",quoted key")]
+    public void A_quote_that_never_closes_is_logged_and_spoils_only_its_own_row(string rows)
     {
-        var csv = string.Join("\n", "KEY,Language", "before,Before", "broken,\"No closing quote", "after,After");
+        var csv = string.Join("\n", "KEY,Language", "before,Before", rows, "after,After");
 
         var table = LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid(csv));
 
         Assert.Equal(("Before", "After"), (table["before"], table["after"]));
+        if (rows.Contains("\nb,\"", StringComparison.Ordinal)) Assert.Equal("quoted", table["b"]);
+        if (rows.Contains("b,plain", StringComparison.Ordinal)) Assert.Equal(("plain", "quoted, with a comma"), (table["b"], table["c"]));
+        if (rows.Contains("\"b\"", StringComparison.Ordinal)) Assert.Equal("quoted key", table["b"]);
+        Assert.DoesNotContain(table.Values, v => v.Contains('\n'));
         Assert.Contains(LogLines, l => l.StartsWith("warning: localization: the quoted cell that starts on line 3", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 

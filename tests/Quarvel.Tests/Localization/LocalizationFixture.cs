@@ -1,5 +1,5 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 

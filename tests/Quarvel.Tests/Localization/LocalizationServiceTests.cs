@@ -1,6 +1,6 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 using static Quarvel.Tests.Localization.LocalizationFixture;
 
 namespace Quarvel.Tests.Localization;
@@ -146,6 +146,26 @@ public sealed class LocalizationServiceTests : EngineTest
         Assert.Contains(LogLines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Localization/English"));
     }
 
+    [Theory]
+    [InlineData("English", "")]
+    [InlineData("English", "KEY,English")]
+    [InlineData("English", "KEY,English\n,Level {0}\n,On")]
+    [InlineData("French", "")]
+    [InlineData("French", "KEY,French\n,Niveau {0}")]
+    public void An_empty_or_keyless_table_is_named_in_one_line_and_another_language_falls_back_to_english(string language, string csv)
+    {
+        PutEnglishAndFrench();
+        PutTable(language, csv);
+        Service.Localization = language;
+
+        var line = Assert.Single(LogLines, l => l.Contains("has no keys", StringComparison.Ordinal));
+        Assert.StartsWith($"error: localization table 'Localization/{language}' has no keys", line);
+        // A blank cell under a key (none here) has its own line; nothing else is said.
+        Assert.All(LogLines, l => Assert.True(l == line || l.Contains("blank cell", StringComparison.Ordinal), l));
+        if (language == "English") Assert.Equal("[ERROR KEY on]", Service.GetTextByKey("on"));
+        else Assert.Equal(("English", "On"), (Service.Localization, Service.GetTextByKey("on")));
+    }
+
     [Fact]
     public void Tool_lookups_list_the_keys_of_the_current_table()
     {
@@ -184,7 +204,7 @@ public sealed class LocalizationServiceTests : EngineTest
             "ad_tip_1", "ad_tip_2", "ad_tip_3", "ad_tip_4", "ad_tip_5", "ad_tip_6",
             "banner_text", "review_title", "review_message", "review_rate", "review_later",
             "settings_title", "sound", "vibration", "dark_mode", "language", "rate", "levels", "replay", "close",
-            "select_level", "current_levelx",
+            "select_level", "undo_nothing", "ad_not_ready",
         ];
 
         var service = Service;
@@ -193,11 +213,11 @@ public sealed class LocalizationServiceTests : EngineTest
         Assert.NotNull(table);
         Assert.Empty(LogLines);
         Assert.Equal(Array.Empty<string>(), keys.Where(k => !table.ContainsKey(k)).ToArray());
-        foreach (var k in new[] { "levelx", "chapterx", "current_levelx", "ad_close_in", "ad_reward_in" })
+        foreach (var k in new[] { "levelx", "chapterx", "ad_close_in", "ad_reward_in" })
             Assert.Contains("{0}", table[k]);
         Assert.Equal("Level 12", string.Format(TextData.TEXT_LEVEL, 12));
         Assert.Equal("Quarvel — calm puzzles, one tap at a time", service.GetTextByKey("banner_text"));
-        Assert.Equal("Tap the tile the hand shows you to move it into the tray.\nThree alike clear!",
+        Assert.Equal("Tap the tile the hand points to: it moves into the tray.\nThree of a kind clear away!",
             service.GetTextByKey("tut_hint").ParceNewLine());
     }
 }

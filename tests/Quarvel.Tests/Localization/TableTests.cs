@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Quarvel.Engine;
 using Quarvel.Screens;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Localization;
 
@@ -39,27 +39,49 @@ public sealed class TableTests : EngineTest
             Assert.True(Placeholders(text).SequenceEqual(Placeholders(table[key])), $"{language} '{key}': \"{table[key]}\" must keep the placeholders of \"{text}\"");
     }
 
+    // How each language's typesetting keeps a mark or a little word with its neighbour, as (language, what is
+    // wrong, where it is wrong). Only the kind of space differs from plain text, so a translator who types a plain
+    // space is told which one to use.
+    private static readonly (string Language, string Rule, Regex Wrong)[] Typesetting =
+    [
+        ("French", "a narrow no-break space (U+202F) before ! ? ;", new Regex(@"(?:[ \u00A0]|(?<=[\p{L}\p{N}»]))[!?;]")),
+        ("French", "a no-break space (U+00A0) before :", new Regex(@"(?:[ \u202F]|(?<=[\p{L}\p{N}»])):")),
+        ("French", "a no-break space (U+00A0) inside « »", new Regex(@"«(?!\u00A0)|(?<!\u00A0)»")),
+        ("Russian", "a no-break space (U+00A0) after a one-letter word", new Regex(@"(?<!\p{L})[вксоуиаВКСОУИА] ")),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Each_table_keeps_its_languages_spacing_of_marks_and_little_words(string language)
+    {
+        var wrong = new List<string>();
+        foreach (var (key, text) in Table(language))
+            foreach (var (_, rule, pattern) in Typesetting.Where(t => t.Language == language))
+                foreach (Match m in pattern.Matches(text))
+                    wrong.Add($"{language}.csv '{key}': \"{text}\" wants {rule} at {m.Index}");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_character_of_every_table_and_the_languages_own_name_draws_in_its_languages_font(string language)
     {
         var font = LanguageFonts.For(language)!;
         var name = LanguageNames.Native[TextData.LangIndex(language)];
-        var missing = new SortedSet<string>(StringComparer.Ordinal);
-        var borrowed = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var text in Table(language).Values.Append(name))
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (key, text) in Table(language).Append(new("the language's own name", name)))
         {
             foreach (var rune in text.ParceNewLine().EnumerateRunes())
             {
                 if (Rune.IsControl(rune)) continue;
                 var drawer = font.Resolve(rune.Value, out int drawn);
-                if (drawer == null || drawn != rune.Value) missing.Add(rune.ToString());
+                string what = $"{language}.csv '{key}': '{rune}' (U+{rune.Value:X4})";
+                if (drawer == null || drawn != rune.Value) problems.Add($"{what} has no glyph in {font.Path} or {font.Fallback?.Path ?? "a fallback"}");
                 // Japanese, Korean and Chinese are drawn in their own region's letters; only ASCII comes from the Latin font.
-                else if (rune.Value > 0x7E && !ReferenceEquals(drawer, font)) borrowed.Add(rune.ToString());
+                else if (font.Path != "Fonts/Main" && rune.Value > 0x7E && !ReferenceEquals(drawer, font)) problems.Add($"{what} is drawn by {drawer.Path}, not {font.Path}");
             }
         }
-        Assert.Empty(missing);
-        if (font.Path != "Fonts/Main") Assert.Empty(borrowed);
+        Assert.True(problems.Count == 0, "run bash tools/fonts/build.sh and commit the fonts (see tools/fonts/README.md):\n" + string.Join("\n", problems));
         Assert.Empty(LogLines);
     }
 }

@@ -1,6 +1,6 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 using static Quarvel.Tests.Localization.LocalizationFixture;
 
 namespace Quarvel.Tests.Localization;

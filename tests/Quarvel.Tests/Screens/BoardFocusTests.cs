@@ -1,5 +1,5 @@
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Tests.Support;
 
@@ -168,8 +168,7 @@ public sealed class BoardFocusTests : FullGameTest
         Assert.Empty(Play.ListPickTiles);
 
         // Focus on Continue, then Enter presses it: the dialog closes and the same key picks nothing.
-        while (Dialogs.DialogPause!.GameObject.ActiveSelf && EngineObject.FindObjectOfType<DialogFocus>()!.Focused != Dialogs.DialogPause.ButtonPause)
-            Host.PressKey(Key.Tab);
+        PressUntil(Key.Tab, () => !Dialogs.DialogPause!.GameObject.ActiveSelf || EngineObject.FindObjectOfType<DialogFocus>()!.Focused == Dialogs.DialogPause.ButtonPause, "Continue");
         Host.PressKey(Key.Enter);
         Assert.False(Dialogs.DialogPause.GameObject.ActiveSelf);
         Assert.Empty(Play.ListPickTiles);

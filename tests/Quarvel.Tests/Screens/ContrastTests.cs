@@ -1,5 +1,8 @@
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Screens;

@@ -16,6 +16,7 @@ public sealed class DialogFocusTests : FullGameTest
     [InlineData("Up:ButtonPause Up:ButtonRate Up:ButtonReplay Right:ButtonResume Right:ButtonResume Up:ButtonLANG Up:ButtonVibrate Left:ButtonSound Left:ButtonSound Down:ButtonLANG Down:ButtonReplay")]
     public void Tab_and_the_arrows_walk_the_settings_buttons(string steps)
     {
+        UseStorePage();
         StartAt(1);
         OpenSettings();
         foreach (var step in steps.Split(' '))
@@ -59,7 +60,7 @@ public sealed class DialogFocusTests : FullGameTest
         StartAt(1);
         var pause = OpenSettings();
         Host.PressKey(Key.Tab);
-        while (Focused != "ButtonLANG") Host.PressKey(Key.Up);
+        PressUntil(Key.Up, () => Focused == "ButtonLANG", "the language button");
         Host.PressKey(Key.Enter);
         Assert.True(pause.GoChooseLANG.GameObject.ActiveSelf);
         Assert.Equal("Language0", Focused); // English, the language in use
@@ -72,7 +73,7 @@ public sealed class DialogFocusTests : FullGameTest
         }
         Assert.Equal(pause.ButtonsChooseLANG.Select(b => (string?)b.GameObject.Name).ToHashSet(), reachable);
 
-        while (Focused != "Language6") Host.PressKey(Key.Tab);
+        PressUntil(Key.Tab, () => Focused == "Language6", "Chinese");
         Host.PressKey(Key.Enter);
         Assert.Equal("Chinese", Data.Language);
         Assert.False(pause.GoChooseLANG.GameObject.ActiveSelf);
@@ -97,7 +98,7 @@ public sealed class DialogFocusTests : FullGameTest
             Assert.NotSame(levels.ButtonBack, Focus.Focused); // chapter 1 has no chapter before it
         }
 
-        while (Focus.Focused != levels.levelItems[2].Button) Host.PressKey(Key.Tab);
+        PressUntil(Key.Tab, () => Focus.Focused == levels.levelItems[2].Button, "level 3");
         Host.PressKey(Key.Enter);
         Assert.False(levels.GameObject.ActiveSelf);
         Assert.Equal(2, Data.CurrentLevel);
@@ -108,10 +109,11 @@ public sealed class DialogFocusTests : FullGameTest
     [Fact]
     public void A_focused_button_that_goes_away_hands_the_focus_to_its_nearest_neighbour()
     {
+        UseStorePage();
         StartAt(1);
         var pause = OpenSettings();
         Host.PressKey(Key.Tab);
-        while (Focused != "ButtonReplay") Host.PressKey(Key.Up);
+        PressUntil(Key.Up, () => Focused == "ButtonReplay", "the replay button");
         pause.ButtonReplay.GameObject.SetActive(false);
         Host.Step();
         Assert.Equal("ButtonRate", Focused); // its centre is nearer than Levels' beside it

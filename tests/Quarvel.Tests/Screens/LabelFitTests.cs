@@ -1,6 +1,7 @@
 using System.Globalization;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
 using Quarvel.StandIns;
 using Quarvel.Tests.Support;
@@ -12,7 +13,9 @@ namespace Quarvel.Tests.Screens;
 /// Every label of every screen, in every language, laid out at its widget's size with the fonts and line
 /// breaks the window uses. A label fails when it overflows its box, or when shrinking to fit takes it below
 /// 70% of its designed size: at the game's smallest designed text (30 units, about 15 pixels in the default
-/// window) that is the last size that still reads comfortably.
+/// window) that is the last size that still reads comfortably. It also fails when a line breaks inside one of
+/// the language's <see cref="KeptPhrases"/>, when a Russian line ends on a one-letter word, or when the labels
+/// of one row do not share one size, the smallest that fits them all.
 /// </summary>
 public sealed class LabelFitTests : FullGameTest
 {
@@ -22,6 +25,8 @@ public sealed class LabelFitTests : FullGameTest
     private const int LongestCountdown = 30;
 
     private readonly List<string> _problems = new();
+    private readonly List<string> _breaks = new();
+    private string _language = "English";
     private readonly HashSet<(Text, string)> _seen = new();
     private readonly List<TextLine> _lines = new();
 
@@ -31,7 +36,7 @@ public sealed class LabelFitTests : FullGameTest
     [MemberData(nameof(Languages))]
     public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language)
     {
-        LanguageChoice.Choose(language);
+        Speak(language);
         StartAt(0, tutorialDone: false, whileLoading: () => Check("loading screen"));
         Assert.True(Play.TextTut.ActiveSelf);
         Check("play screen with the tutorial hint");
@@ -42,7 +47,7 @@ public sealed class LabelFitTests : FullGameTest
     [MemberData(nameof(Languages))]
     public void Every_screen_fits_at_the_last_level(string language)
     {
-        LanguageChoice.Choose(language);
+        Speak(language);
         // The longest numbers the game writes: the last level, in the last chapter.
         int last = LevelController.MAX_LEVEL - 1;
         StartAt(last, unlocked: last);
@@ -105,7 +110,7 @@ public sealed class LabelFitTests : FullGameTest
     [MemberData(nameof(Languages))]
     public void The_notice_of_a_level_that_cannot_start_fits(string language)
     {
-        LanguageChoice.Choose(language);
+        Speak(language);
         StartAt(1);
         Put("Levels/MapData/90001", "{\"p\":[0,0,0],\"l\":[]}");
         Play.StartGame();
@@ -132,9 +137,15 @@ public sealed class LabelFitTests : FullGameTest
         string[] states = card.Rewarded ? ["ad_reward_in", "ad_reward_earned"] : ["ad_close_in"];
         foreach (var key in states)
         {
-            card.Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text(key, key), LongestCountdown);
+            card.Status.Content = string.Format(CultureInfo.InvariantCulture, Loc.Text(key), LongestCountdown);
             Check($"{screen}, {key}");
         }
+    }
+
+    private void Speak(string language)
+    {
+        _language = language;
+        LanguageChoice.Choose(language);
     }
 
     private void Check(string screen)
@@ -143,7 +154,9 @@ public sealed class LabelFitTests : FullGameTest
         SceneManager.FindAll(texts, includeInactive: false);
         foreach (var text in texts)
         {
-            if (!text.Enabled || string.IsNullOrWhiteSpace(text.Content) || !_seen.Add((text, text.Content))) continue;
+            if (!text.Enabled || string.IsNullOrWhiteSpace(text.Content)) continue;
+            if (text.SizeGroup != null) CheckRow(screen, text.SizeGroup);
+            if (!_seen.Add((text, text.Content))) continue;
             var box = text.RectTransform.LocalRect;
             var fit = TextFitter.Fit(text, box.Width, box.Height, _lines);
             string where = $"{screen}: {PathOf(text)} \"{text.Content.Replace("\n", "\\n", StringComparison.Ordinal)}\" in {box.Width:0}x{box.Height:0}";
@@ -151,11 +164,52 @@ public sealed class LabelFitTests : FullGameTest
                 _problems.Add($"{where} overflows even at {fit.Size:0.#} (designed {text.FontSize:0})");
             else if (fit.Size < text.FontSize * ReadableShare - 0.01f)
                 _problems.Add($"{where} shrinks to {fit.Size:0.#}, below {ReadableShare:P0} of {text.FontSize:0}");
+            CheckBreaks(where, text.Content);
         }
     }
 
-    private void AssertFits(string language) =>
+    // The lines just laid out break between phrases, and a Russian line never ends on a one-letter word.
+    private void CheckBreaks(string where, string content)
+    {
+        var plain = content.Replace('\u00A0', ' ').Replace('\u202F', ' ');
+        for (int k = 0; k + 1 < _lines.Count; k++)
+        {
+            var (end, next) = (_lines[k].End, _lines[k + 1].Start);
+            if (plain.AsSpan(end, next - end).Contains('\n')) continue;
+            foreach (var phrase in KeptPhrases.Of(_language))
+            {
+                for (int at = plain.IndexOf(phrase, StringComparison.OrdinalIgnoreCase); at >= 0; at = plain.IndexOf(phrase, at + 1, StringComparison.OrdinalIgnoreCase))
+                    if (at < end && at + phrase.Length > next) _breaks.Add($"{where} breaks inside \"{phrase}\"");
+            }
+            if (_language == "Russian" && end >= 1 && "вксоуиаВКСОУИА".Contains(plain[end - 1]) && (end == 1 || !char.IsLetter(plain[end - 2])))
+                _breaks.Add($"{where} leaves \"{plain[end - 1]}\" at a line's end");
+        }
+    }
+
+    // Every label of a row is laid out at one size, and that size is the least that each would take alone.
+    private void CheckRow(string screen, TextSizeGroup row)
+    {
+        var sizes = new List<float>();
+        float alone = float.PositiveInfinity;
+        foreach (var m in row.Members)
+        {
+            var box = m.RectTransform.LocalRect;
+            sizes.Add(TextFitter.Fit(m, box.Width, box.Height, _lines).Size);
+            var font = m.EffectiveFont!;
+            alone = MathF.Min(alone, TextFitter.Fit(m.Content, font, m.FontSize, m.MinFontSize, box.Width, box.Height, m.Wrap, m.ShrinkToFit, m.LineSpacing, _lines, font.Phrases).Size);
+        }
+        if (sizes.Max() - sizes.Min() > 0.01f || Math.Abs(sizes[0] - alone) > 0.01f)
+        {
+            var problem = $"{screen}: the row of {string.Join(", ", row.Members.Select(m => $"\"{m.Content}\""))} is laid out at {string.Join(", ", sizes.Select(s => s.ToString("0.#", CultureInfo.InvariantCulture)))}, not all at {alone:0.#}";
+            if (!_problems.Contains(problem)) _problems.Add(problem);
+        }
+    }
+
+    private void AssertFits(string language)
+    {
         Assert.True(_problems.Count == 0, $"{language}: {_problems.Count} labels do not fit\n" + string.Join("\n", _problems));
+        Assert.True(_breaks.Count == 0, $"{language}: {_breaks.Count} labels break where a reader would not\n" + string.Join("\n", _breaks));
+    }
 
     private static string PathOf(Text text)
     {

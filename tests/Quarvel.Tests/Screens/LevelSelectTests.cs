@@ -1,6 +1,7 @@
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Screens;
@@ -48,7 +49,8 @@ public sealed class LevelSelectTests : FullGameTest
         Assert.Equal(levelText, levels.TextLevel.Content);
         Assert.Equal(Enumerable.Range(first, 20).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), levels.levelItems.Select(i => i.TextLevel.Content));
         Assert.Equal(marks, new string(levels.levelItems.Select(Mark).ToArray()));
-        Assert.All(levels.levelItems, i => Assert.Equal(Mark(i) != 'l', i.Button.Interactable));
+        Assert.All(levels.levelItems, i => Assert.Equal(Mark(i) == 'l' ? LevelItem.LockedTint : Color.White, i.Button.GetComponent<Image>()!.Color));
+        Assert.All(levels.levelItems, i => Assert.Equal(Mark(i) != 'l', i.Button.HoverFeedback));
         Assert.Equal(first == 1 ? 0.2f : 1f, Opacity(levels.ButtonBack));
         Assert.Equal(1f, Opacity(levels.ButtonNext));
     }
@@ -113,20 +115,20 @@ public sealed class LevelSelectTests : FullGameTest
     }
 
     [Fact]
-    public void A_locked_level_ignores_the_tap()
+    public void A_locked_level_answers_the_tap_with_its_sound_and_does_nothing_else()
     {
         StartAt(1, unlocked: 2);
         var levels = Open();
         var tiles = Play.GetAllFreePickTile();
         int sounds = Host.Audio.OneShots.Count;
 
-        Host.Click(Item(levels, "4").GameObject);
-        Item(levels, "4").Button.Press(); // not even from code
+        Host.Click(Item(levels, "4").Button.GameObject);
+        Item(levels, "4").Button.Press(); // the keyboard's Enter
 
         Assert.True(levels.GameObject.ActiveSelf);
         Assert.Equal((1, 2), (Data.CurrentLevel, Data.UnlockLevel));
         Assert.Same(tiles[0], Play.GetAllFreePickTile()[0]);
-        Assert.Equal(sounds, Host.Audio.OneShots.Count);
+        Assert.Equal(Enumerable.Repeat("Audios/Effect/ss_taptile", 2), Host.Audio.OneShots.Skip(sounds));
         Assert.Null(Network.Card);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarvel.Effects;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Screens;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Screens;
 
@@ -137,12 +140,39 @@ public sealed class SettingsDialogTests : FullGameTest
     [Fact]
     public void Rate_opens_the_store_page_and_leaves_the_dialog_open()
     {
+        UseStorePage();
         StartAt(1);
         var pause = OpenSettings();
         Host.Click(pause.ButtonRate.GameObject);
-        Assert.Equal(new[] { BuildSettings.Current.StoreUrl }, Host.OpenedUrls);
-        Assert.StartsWith("https://", Host.OpenedUrls[0]);
+        Assert.Equal(new[] { StorePage }, Host.OpenedUrls);
         Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    // The shipped build has no store page: no button leads nowhere, and the row above closes the gap.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a web address", false)]
+    [InlineData("https://store.test/quarvel", true)]
+    public void The_rate_button_is_shown_only_with_a_store_page(string storeUrl, bool shown)
+    {
+        if (storeUrl.Length > 0) BuildSettings.Current = BuildSettings.Current with { StoreUrl = storeUrl };
+        StartAt(1);
+        var pause = OpenSettings();
+
+        Assert.Equal(shown, pause.ButtonRate.GameObject.ActiveInHierarchy);
+        static (float Top, float Bottom) Edges(Button b)
+        {
+            var r = b.RectTransform;
+            return (r.AnchoredPosition.Y + r.SizeDelta.Y / 2, r.AnchoredPosition.Y - r.SizeDelta.Y / 2);
+        }
+        var row = Edges(pause.ButtonReplay);
+        Assert.Equal(row, Edges(pause.ButtonResume));
+        var below = shown ? Edges(pause.ButtonRate) : Edges(pause.ButtonPause);
+        Assert.True(row.Bottom > below.Top, "the row stands clear of the button under it");
+        if (!shown) // as much room above the row as below it: no hole where the button was
+            Assert.InRange(Edges(pause.ButtonLANG).Bottom - row.Top - (row.Bottom - below.Top), -5f, 5f);
+        Host.Click(pause.ButtonRate.GameObject);
+        Assert.Equal(shown ? 1 : 0, Host.OpenedUrls.Count);
     }
 
     [Fact]

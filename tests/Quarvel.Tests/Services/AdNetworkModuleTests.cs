@@ -1,6 +1,6 @@
 using Quarvel.Engine;
 using Quarvel.Services;
-using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;
@@ -284,7 +286,7 @@ public sealed class AdsTests : GameTest
         Ads.ShowInterstitial();
         var card = Network.Card!;
         Host.Step();
-        Assert.Equal("Close in 3", card.Status.Content);
+        Assert.Equal("Close in 3\u00A0s", card.Status.Content);
         Assert.False(card.ButtonClose.GameObject.ActiveSelf);
 
         Time.TimeScale = 0f; // adverts count unscaled time

@@ -83,6 +83,22 @@ public sealed class NotificationTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData("9999-12-30T12:00:00+00:00", "9999-12-31T12:00:00+00:00", "9999-12-31T23:59:59.9999999+00:00")]
+    [InlineData("9999-12-31T23:00:00+05:00", "9999-12-31T23:59:59.9999999+00:00", "9999-12-31T23:59:59.9999999+00:00")]
+    [InlineData("2026-03-28T10:00:00+01:00", "2026-03-29T10:00:00+01:00", "2026-04-04T10:00:00+01:00")]
+    public void A_clock_at_the_calendars_end_plans_the_reminders_for_its_last_moment_without_an_error(string now, string firstDue, string lastDue)
+    {
+        StartWithReminders();
+        WallClock.Source = () => DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        Host.Pause();
+        var due = _reminders.Pending.Select(p => p.Notification.FireTime).ToList();
+        Assert.Equal(3, due.Count);
+        Assert.Equal(DateTimeOffset.Parse(firstDue, System.Globalization.CultureInfo.InvariantCulture), due[0]);
+        Assert.Equal(DateTimeOffset.Parse(lastDue, System.Globalization.CultureInfo.InvariantCulture), due[2]);
+        Assert.DoesNotContain(LogLines, l => l.Contains("OutOfRange", StringComparison.Ordinal) || l.Contains("reminder", StringComparison.OrdinalIgnoreCase) && l.Contains("error", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_start_registers_the_channel_as_described()
     {

@@ -3,8 +3,8 @@ using System.Net.Sockets;
 using System.Text;
 using Quarvel.Engine;
 using Quarvel.Services;
-using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

@@ -2,6 +2,7 @@ using Quarvel.Engine;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Services;

@@ -1,7 +1,9 @@
 using Quarvel.Engine;
+using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.StandIns;
+using Quarvel.State;
 using Quarvel.Tests.Support;
 
 namespace Quarvel.Tests.Shell;
@@ -11,6 +13,7 @@ public sealed class ReviewTests : GameTest
     [Fact]
     public void The_review_prompt_opens_the_store_page_when_the_player_rates()
     {
+        UseStorePage();
         BootToPlay();
         var root = GameController.Instance!;
         root.GameReview();
@@ -27,6 +30,7 @@ public sealed class ReviewTests : GameTest
     [Fact]
     public void The_launch_ends_when_the_prompt_is_closed_and_a_failed_request_shows_nothing()
     {
+        UseStorePage();
         BootToPlay();
         var manager = new ReviewManager();
         var request = manager.RequestReviewFlow();

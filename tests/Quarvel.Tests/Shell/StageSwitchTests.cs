@@ -1,4 +1,6 @@
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
 using Quarvel.Tests.Support;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Play;
+using Quarvel.Screens;
 using Quarvel.Shell;
+using Quarvel.State;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Shell;
 
@@ -68,13 +72,33 @@ public sealed class StartupTests : GameTest
         Assert.Equal(1, Data.NumHelp);
     }
 
+    // A new player gets the device's language when it is one of the ten; a stored record keeps its own.
+    [Theory]
+    [InlineData(SystemLanguage.French, null, "French")]
+    [InlineData(SystemLanguage.ChineseTraditional, null, "Chinese")]
+    [InlineData(SystemLanguage.Italian, null, "English")]
+    [InlineData(SystemLanguage.French, "English", "English")]
+    [InlineData(SystemLanguage.Japanese, "German", "German")]
+    public void A_fresh_install_takes_the_device_language_and_a_stored_record_keeps_its_own(SystemLanguage device, string? stored, string language)
+    {
+        if (stored != null) SettingsStore.SetString("Quarvel", $"<DataGame><Language>{stored}</Language></DataGame>");
+        Host.SystemLanguage = device;
+        BootToPlay();
+
+        Assert.Equal(language, Data.Language);
+        Assert.Equal(language, LocalizationService.Instance!.Localization);
+        Assert.Equal(language, SettingsStore.GetString("localization"));
+        // The new record is written with it at once.
+        Assert.Contains($"<Language>{language}</Language>", SettingsStore.GetString("Quarvel"));
+    }
+
     [Fact]
-    public void A_fresh_install_on_a_french_device_starts_in_english()
+    public void A_language_chosen_on_the_command_line_of_a_fresh_install_wins_over_the_device()
     {
         Host.SystemLanguage = SystemLanguage.French;
-        Boot();
-        Assert.Equal("English", Data.Language);
-        Assert.Equal("English", SettingsStore.GetString("localization"));
+        LanguageChoice.Choose("Korean");
+        BootToPlay();
+        Assert.Equal(("Korean", "Korean"), (Data.Language, LocalizationService.Instance!.Localization));
     }
 
     [Theory]
@@ -120,11 +144,16 @@ public sealed class StartupTests : GameTest
     }
 
     [Fact]
-    public void The_store_link_comes_from_the_build_settings()
+    public void The_store_link_comes_from_the_build_settings_and_the_shipped_build_has_none()
     {
         BuildSettings.Current = null!;
         Boot();
-        Assert.Equal("https://quarvel.example/store", GameController.Instance!.LinkGame());
+        Assert.Equal("", GameController.Instance!.LinkGame());
+        Assert.False(GameController.HasStorePage);
+
+        BuildSettings.Current = BuildSettings.Current with { StoreUrl = "https://store.test/quarvel" };
+        Assert.Equal("https://store.test/quarvel", GameController.Instance!.LinkGame());
+        Assert.True(GameController.HasStorePage);
     }
 
     [Fact]
@@ -137,7 +166,7 @@ public sealed class StartupTests : GameTest
         Assert.Equal("Vietnamese", Data.Language);
         Assert.Equal("Vietnamese", LocalizationService.Instance!.Localization);
         Assert.Equal("Vietnamese", SettingsStore.GetString("localization"));
-        Assert.Equal("Cài đặt", "settings_title".Translate());
+        Assert.Equal("Cài\u00A0đặt", "settings_title".Translate());
         Host.Pause();
         Assert.Contains("<Language>Vietnamese</Language>", SettingsStore.GetString("Quarvel"));
     }

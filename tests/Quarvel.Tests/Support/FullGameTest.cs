@@ -1,5 +1,5 @@
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Screens;
 using Quarvel.Services;
 using Quarvel.Shell;

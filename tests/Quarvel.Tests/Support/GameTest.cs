@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Quarvel.Core;
 using Quarvel.Engine;
+using Quarvel.Play;
 using Quarvel.Shell;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Support;
 
@@ -32,6 +33,12 @@ public abstract class GameTest : EngineTest
 
     protected static DataGame Data => Preference.Instance.DataGame;
 
+    /// <summary>The address a packager would set; the shipped build has no store page.</summary>
+    protected const string StorePage = "https://store.test/quarvel";
+
+    /// <summary>Builds as a packager with a store page would: the rate buttons show and the game asks for reviews.</summary>
+    protected static void UseStorePage() => BuildSettings.Current = BuildSettings.Current with { StoreUrl = StorePage };
+
     /// <summary>Starts the game at the loading stage, with a play stage holding only its controller.</summary>
     protected void Boot()
     {
@@ -58,6 +65,19 @@ public abstract class GameTest : EngineTest
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not come true in time");
             Host.Step();
             Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>
+    /// Presses <paramref name="key"/> until <paramref name="reached"/> holds, failing after
+    /// <paramref name="maxPresses"/> presses instead of hanging the suite.
+    /// </summary>
+    protected void PressUntil(Key key, Func<bool> reached, string what, int maxPresses = 60)
+    {
+        for (int i = 0; !reached(); i++)
+        {
+            if (i == maxPresses) Assert.Fail($"{what} not reached after {maxPresses} presses of {key}");
+            Host.PressKey(key);
         }
     }
 

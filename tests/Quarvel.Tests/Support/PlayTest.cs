@@ -1,8 +1,7 @@
-using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
-using Quarvel.Screens;
-using Quarvel.Shell;
+using Quarvel.Play;
+using Quarvel.State;
 
 namespace Quarvel.Tests.Support;
 
@@ -16,11 +15,10 @@ public abstract class PlayTest : EngineTest
 
     protected static DataGame Data => Preference.Instance.DataGame;
 
-    protected PlayTest()
-    {
-        var audio = new GameObject("Audio").AddComponent<AudioController>();
-        GameController.AudioController = audio;
-    }
+    protected readonly TestControllers Controllers;
+
+    // Installed once the base has started the host and reset the statics.
+    protected PlayTest() => Controllers = TestControllers.Install();
 
     protected static void UseCatalogue(string json) =>
         Resources.Put("Levels/Level", new TextAsset("Levels/Level", json));

@@ -6,11 +6,14 @@ namespace Quarvel.Tests.Support;
 
 /// <summary>
 /// Puts odd things where a data file should be: named pipes, sockets, links to devices and to nothing, folders,
-/// huge files. Linux only, like the dangers they stand for.
+/// huge files, links to a file outside the folder. Linux only, like the dangers they stand for.
 /// </summary>
 public static class SpecialFiles
 {
     public static bool Supported => OperatingSystem.IsLinux();
+
+    /// <summary>Why a test of these things is skipped where they cannot be made.</summary>
+    public const string Unsupported = "pipes, sockets and device links are made only on Linux";
 
     /// <summary>Makes <paramref name="path"/> a thing of kind <paramref name="kind"/>; returns a socket to dispose, if any.</summary>
     public static IDisposable? Make(string path, string kind)
@@ -31,6 +34,10 @@ public static class SpecialFiles
                 Directory.CreateDirectory(path + ".target");
                 File.CreateSymbolicLink(path, path + ".target");
                 return null;
+            case "outside-link":
+                var outside = new OutsideFile();
+                File.CreateSymbolicLink(path, outside.Path);
+                return outside;
             case "pipe-link":
                 MakeFifo(path + ".target");
                 File.CreateSymbolicLink(path, path + ".target");

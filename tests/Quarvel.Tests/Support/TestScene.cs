@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quarvel.Engine;
+using Quarvel.Shell;
 
 namespace Quarvel.Tests.Support;
 
@@ -18,7 +19,7 @@ public static class TestScene
     {
         var canvas = new GameObject("Canvas", rect: true);
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = Quarvel.Shell.GameController.DesignSize;
+        scaler.ReferenceResolution = GameController.DesignSize;
         scaler.MatchWidthOrHeight = 1;
         canvas.AddComponent<Canvas>();
 

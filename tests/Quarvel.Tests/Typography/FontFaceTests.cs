@@ -1,6 +1,6 @@
 using Quarvel.Engine;
-using Quarvel.Shell;
 using Quarvel.Tests.Support;
+using Quarvel.UiKit;
 
 namespace Quarvel.Tests.Typography;
 
@@ -59,5 +59,19 @@ public sealed class FontFaceTests : EngineTest
         var fit = TextFitter.Fit(text, 400, 100, new List<TextLine>());
         Assert.True(fit.Size > 0);
         Assert.Contains(LogLines, l => l.StartsWith("error: fonts:", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_a_damaged_font_only_what_the_stand_in_font_lacks_is_reported_as_a_question_mark()
+    {
+        var file = Path.Combine(TempDir(), "Main.otf");
+        File.WriteAllBytes(file, File.ReadAllBytes(FontFile("Main"))[..30_000]);
+        var font = new Font("Fonts/Main", file);
+        Font.BuiltInHas = cp => cp is >= 0x20 and <= 0xFF; // the host's own font: Latin-1
+
+        foreach (var cp in "A dash \u2014, A again \u2014".EnumerateRunes()) font.Resolve(cp.Value, out _);
+        var reported = LogLines.Where(l => l.Contains("no glyph", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(reported);
+        Assert.Contains("U+2014 in the built-in font that stands in for Fonts/Main; it shows as '?'", line);
     }
 }

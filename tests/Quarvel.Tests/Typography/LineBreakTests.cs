@@ -25,12 +25,13 @@ public sealed class LineBreakTests
     [InlineData("a\n\nb", 500, new[] { "a", "", "b" })]
     [InlineData("abcdefghij", 50, new[] { "abcde", "fghij" })]
     [InlineData("well-known rule", 70, new[] { "well-", "known", "rule" })]
-    // Japanese and Chinese break between characters...
-    [InlineData("トレイに三つ並べると消えます。", 60, new[] { "トレイに三つ", "並べると消え", "ます。" })]
+    // Without a phrase model, Japanese and Chinese break between characters...
+    [InlineData("トレイに三つ並べると消えます。", 60, new[] { "トレイに三", "つ並べると", "消えます。" })]
     [InlineData("托盘里三个相同就会消除", 40, new[] { "托盘里三", "个相同就", "会消除" })]
     // ...but a closing mark never starts a line (the character before it comes along)...
     [InlineData("あいうえお。かきく", 50, new[] { "あいうえ", "お。かきく" })]
-    [InlineData("クリアしよう！", 60, new[] { "クリアしよ", "う！" })]
+    [InlineData("クリアしよう！", 60, new[] { "クリアし", "よう！" })]
+    [InlineData("クリアしよう！", 30, new[] { "クリア", "しよ", "う！" })]
     // ...a katakana word stays whole...
     [InlineData("もらえるシャッフル", 70, new[] { "もらえる", "シャッフル" })]
     // ...and an opening mark never ends a line.

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+
+namespace Quarvel.State;
+
+/// <summary>
+/// The stored text of the saved record. Writing gives the standard serializer's document: a declaration naming
+/// "utf-16", the root <c>DataGame</c> with the xsi and xsd namespace declarations, one element per field in
+/// field order, two-space indent. Reading is tolerant: elements in any order, unknown ones skipped, absent ones
+/// keep their defaults, and a value that does not parse, or is longer than its cap, keeps its default while the
+/// rest is read. Nesting, entity expansion and the whole document are bounded.
+/// </summary>
+public static class DataGameXml
+{
+    private static readonly XmlSerializer Serializer = new(typeof(DataGame));
+
+    public static string Write(DataGame data)
+    {
+        var sb = new StringBuilder();
+        using (var sw = new StringWriter(sb, CultureInfo.InvariantCulture))
+        using (var xw = XmlWriter.Create(sw, new XmlWriterSettings { Indent = true, IndentChars = "  " }))
+        {
+            Serializer.Serialize(xw, data);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Deepest nesting read; the record itself is three levels deep.</summary>
+    public const int MAX_DEPTH = 32;
+
+    /// <summary>Longest language name kept.</summary>
+    public const int MAX_LANGUAGE_LENGTH = 64;
+
+    /// <summary>Longest text of a switch or a number; longer is not one.</summary>
+    public const int MAX_VALUE_LENGTH = 64;
+
+    /// <summary>Most characters entities may add: far more than a record needs, far less than a flood.</summary>
+    public const int MAX_ENTITY_CHARACTERS = 16 * 1024;
+
+    /// <summary>Most characters of a document, entities included.</summary>
+    public const int MAX_DOCUMENT_CHARACTERS = 128 * 1024;
+
+    // Entities are expanded within a bound; external ones resolve to nothing.
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Parse,
+        XmlResolver = null,
+        MaxCharactersFromEntities = MAX_ENTITY_CHARACTERS,
+        MaxCharactersInDocument = MAX_DOCUMENT_CHARACTERS,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    /// <summary>
+    /// Reads a stored document in one pass, in time linear in its length. Returns null when the text is not a
+    /// <c>DataGame</c> document at all; otherwise a record, with <paramref name="problems"/> listing the values that
+    /// could not be read (each keeps its default).
+    /// </summary>
+    public static DataGame? Read(string text, List<string> problems)
+    {
+        var data = new DataGame();
+        try
+        {
+            // A byte-order mark that survived into the text is no damage.
+            using var reader = XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), ReaderSettings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != nameof(DataGame))
+            {
+                problems.Add($"the root element is <{reader.LocalName}>, not <DataGame>");
+                return null;
+            }
+            ReadChildren(reader, name => ReadField(reader, name, data, problems));
+        }
+        catch (XmlException e)
+        {
+            problems.Add("not readable XML: " + e.Message);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add(e.Message);
+        }
+        return data;
+    }
+
+    private static void ReadField(XmlReader reader, string name, DataGame data, List<string> problems)
+    {
+        switch (name)
+        {
+            case nameof(DataGame.IsMusic): ReadBool(reader, ref data.IsMusic, problems); break;
+            case nameof(DataGame.IsSound): ReadBool(reader, ref data.IsSound, problems); break;
+            case nameof(DataGame.IsVibrate): ReadBool(reader, ref data.IsVibrate, problems); break;
+            case nameof(DataGame.CurrentLevel): ReadInt(reader, ref data.CurrentLevel, problems); break;
+            case nameof(DataGame.UnlockLevel): ReadInt(reader, ref data.UnlockLevel, problems); break;
+            case nameof(DataGame.NumUndo): ReadInt(reader, ref data.NumUndo, problems); break;
+            case nameof(DataGame.NumHelp): ReadInt(reader, ref data.NumHelp, problems); break;
+            case nameof(DataGame.NumRefresh): ReadInt(reader, ref data.NumRefresh, problems); break;
+            case nameof(DataGame.NumRevive): ReadInt(reader, ref data.NumRevive, problems); break;
+            case nameof(DataGame.NoAds): ReadBool(reader, ref data.NoAds, problems); break;
+            case nameof(DataGame.TutDone): ReadBool(reader, ref data.TutDone, problems); break;
+            case nameof(DataGame.DartMode): ReadBool(reader, ref data.DartMode, problems); break;
+            case nameof(DataGame.Language):
+                if (ReadText(reader, MAX_LANGUAGE_LENGTH) is { } language) data.Language = language;
+                else problems.Add($"Language is longer than {MAX_LANGUAGE_LENGTH} characters");
+                break;
+            case nameof(DataGame.GameConfig):
+                var config = new GameConfig();
+                data.GameConfig = config;
+                ReadChildren(reader, child =>
+                {
+                    if (child == nameof(GameConfig.TimeCanWatchAds)) ReadFloat(reader, ref config.TimeCanWatchAds, problems);
+                    else ReadText(reader, 0);
+                });
+                break;
+            default:
+                ReadText(reader, 0); // unknown: passed over, never kept
+                break;
+        }
+    }
+
+    // Calls readChild on each child element (the reader on its start, to leave it on its end); passes over the rest.
+    private static void ReadChildren(XmlReader reader, Action<string> readChild)
+    {
+        if (reader.IsEmptyElement) return;
+        int depth = reader.Depth;
+        while (reader.Read())
+        {
+            if (reader.Depth > MAX_DEPTH) throw TooDeep();
+            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) return;
+            if (reader.NodeType == XmlNodeType.Element) readChild(reader.LocalName);
+        }
+    }
+
+    // All the text inside the element, as an element's value reads; null when longer than maxLength.
+    private static string? ReadText(XmlReader reader, int maxLength)
+    {
+        if (reader.IsEmptyElement) return "";
+        var sb = new StringBuilder();
+        bool tooLong = false;
+        int depth = reader.Depth;
+        while (reader.Read())
+        {
+            if (reader.Depth > MAX_DEPTH) throw TooDeep();
+            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) break;
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                if (tooLong || sb.Length + reader.Value.Length > maxLength) tooLong = true;
+                else sb.Append(reader.Value);
+            }
+        }
+        return tooLong ? null : sb.ToString();
+    }
+
+    private static InvalidDataException TooDeep() =>
+        new($"elements are nested deeper than {MAX_DEPTH} levels; what follows is not read");
+
+    private static string? ReadValue(XmlReader reader, string name, List<string> problems)
+    {
+        var v = ReadText(reader, MAX_VALUE_LENGTH);
+        if (v == null) problems.Add($"{name} is longer than {MAX_VALUE_LENGTH} characters");
+        return v?.Trim();
+    }
+
+    private static void ReadBool(XmlReader reader, ref bool field, List<string> problems)
+    {
+        var name = reader.LocalName;
+        var v = ReadValue(reader, name, problems);
+        if (v is "true" or "1") field = true;
+        else if (v is "false" or "0") field = false;
+        else if (v != null) problems.Add($"{name} = '{v}' is not a boolean");
+    }
+
+    private static void ReadInt(XmlReader reader, ref int field, List<string> problems)
+    {
+        var name = reader.LocalName;
+        var v = ReadValue(reader, name, problems);
+        if (v == null) return;
+        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) field = n;
+        else problems.Add($"{name} = '{v}' is not a 32-bit integer");
+    }
+
+    private static void ReadFloat(XmlReader reader, ref float field, List<string> problems)
+    {
+        var name = reader.LocalName;
+        var v = ReadValue(reader, name, problems);
+        if (v == null) return;
+        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) field = f;
+        else problems.Add($"{name} = '{v}' is not a number");
+    }
+}
