@@ -33,19 +33,19 @@ public static class DealerFigures
     }
 
     /// <summary>Deals <paramref name="tiles"/> positions over <paramref name="kinds"/> kinds through the game's dealer, from a generator seeded by the run's seed and the pair.</summary>
-    public static Row Measure(LevelController dealer, int tiles, int kinds, int deals, int seed)
+    public static Row Measure(int tiles, int kinds, int deals, int seed)
     {
         var random = new Random(Seeds.Deal(seed, 2_000_000 + tiles * 100 + kinds, 0));
         var shares = new double[deals];
         int single = 0;
-        var counts = new int[LevelController.ICON_KINDS];
+        var counts = new int[TileDeal.ICON_KINDS];
         double mean = (double)tiles / kinds;
         GameRandom.UseOnThisThread(random);
         try
         {
             for (int g = 0; g < deals; g++)
             {
-                var deal = dealer.RandomListTile(Level(tiles, kinds));
+                var deal = TileDeal.Deal(Level(tiles, kinds));
                 Array.Clear(counts);
                 foreach (int icon in deal) counts[icon]++;
                 int top = 0;
@@ -73,28 +73,16 @@ public static class DealerFigures
     {
         var pairs = Table().ToList();
         var rows = new Row[pairs.Count];
-        // Scene objects are built on this thread; each worker owns its dealer.
-        var dealers = Enumerable.Range(0, threads).Select(_ => NewDealer()).ToArray();
         int next = -1;
-        var workers = dealers.Select(dealer => new Thread(() =>
+        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < pairs.Count)
-                rows[i] = Measure(dealer, pairs[i].Tiles, pairs[i].Kinds, deals, seed);
+                rows[i] = Measure(pairs[i].Tiles, pairs[i].Kinds, deals, seed);
         })).ToArray();
         foreach (var w in workers) w.Start();
         foreach (var w in workers) w.Join();
         return rows.ToList();
-    }
-
-    /// <summary>A level controller on an inactive holder: the game's dealer, free of any play screen.</summary>
-    public static LevelController NewDealer()
-    {
-        var holder = new GameObject("Dealer");
-        holder.SetActive(false);
-        var levels = holder.AddComponent<LevelController>();
-        levels.PlayController = holder.AddComponent<PlayController>();
-        return levels;
     }
 
     /// <summary>The JSON the level tools read: the run, the tutorial's deal and one row per pair.</summary>
@@ -116,6 +104,20 @@ public static class DealerFigures
         }
         sb.Append("  ]\n}\n");
         return sb.ToString();
+    }
+
+    /// <summary>The rows of a dealer.json by (tiles, kinds); empty when the file is missing.</summary>
+    public static Dictionary<(int Tiles, int Kinds), Row> Read(string path)
+    {
+        var rows = new Dictionary<(int, int), Row>();
+        if (!File.Exists(path)) return rows;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var r in doc.RootElement.GetProperty("rows").EnumerateArray())
+        {
+            var row = new Row(r[0].GetInt32(), r[1].GetInt32(), r[2].GetDouble(), r[3].GetDouble(), r[4].GetDouble(), r[5].GetDouble());
+            rows[(row.Tiles, row.Kinds)] = row;
+        }
+        return rows;
     }
 
     // One layer of plain positions: the dealer looks only at the count (a multiple of three, so nothing is trimmed).

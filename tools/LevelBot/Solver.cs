@@ -22,8 +22,8 @@ public sealed class Solver
     private bool[] _coversNothing = [];
     private int[] _cover = [];
     private bool[] _taken = [];
-    private int[] _inTray = new int[LevelController.ICON_KINDS];
-    private int[] _freeOf = new int[LevelController.ICON_KINDS];
+    private int[] _inTray = new int[TileDeal.ICON_KINDS];
+    private int[] _freeOf = new int[TileDeal.ICON_KINDS];
     private ulong[] _keyA = [], _keyB = [];
     private int _traySize, _takenCount, _nodes;
     private ulong _hashA, _hashB;
@@ -112,7 +112,7 @@ public sealed class Solver
         Array.Clear(_freeOf);
         for (int i = 0; i < _n; i++)
             if (!_taken[i] && _cover[i] == 0) _freeOf[_icon[i]]++;
-        Span<bool> bareTried = stackalloc bool[LevelController.ICON_KINDS];
+        Span<bool> bareTried = stackalloc bool[TileDeal.ICON_KINDS];
         for (int i = _n - 1; i >= 0; i--)
         {
             if (_taken[i] || _cover[i] != 0) continue;

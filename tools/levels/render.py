@@ -18,9 +18,9 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 import boards  # noqa: E402
+import dealer  # noqa: E402
 
 MAPDIR = os.path.join(HERE, '..', '..', 'src', 'Quarvel', 'Resources', 'Levels', 'MapData')
-TUT = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2, 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
 PALETTE = ['#3d5a80', '#5c8a6e', '#b0a24a', '#d9822b', '#c8553d', '#e8d8c0']
 
 
@@ -127,7 +127,7 @@ def main(argv):
     for n in map(int, argv[2:]):
         L = load(n)
         body = board_svg(L, 450, 430, 1.0, 'map %d  T=%d  layers=%d' % (n, sum(map(len, L)), len(L)),
-                         icons=TUT if n == 0 else None)
+                         icons=dealer.tutorial_deal() if n == 0 else None)
         write_png(body, 900, 900, os.path.join(out, 'map_%d.png' % n))
 
 
