@@ -4,8 +4,8 @@ namespace Quarvel.LevelBot;
 
 /// <summary>
 /// Win rate against catalogue entry, one colour per policy: each entry faint, the rate of each block of ten as a
-/// line inside its 95 % band, and the generator's targets for the greedy player and for the lookahead player's
-/// bosses as thin lines; the number of kinds on the right-hand axis.
+/// line inside its 95 % band; the lookahead player's bosses each with its band, and the generator's targets for the
+/// bosses of both players as dashed lines; the number of kinds on the right-hand axis.
 /// </summary>
 public static class WinRatePlot
 {
@@ -43,22 +43,38 @@ public static class WinRatePlot
 
         if (targets != null && targets.Count > 0)
         {
-            var all = targets.Values.OrderBy(t => t.Entry).ToList();
-            var greedy = plot.Add.ScatterLine(all.Select(t => (double)t.Entry).ToArray(), all.Select(t => t.Greedy).ToArray());
-            greedy.Color = COLOURS[PolicyKind.Greedy].WithAlpha(0.55);
-            greedy.LineWidth = 1;
-            greedy.LegendText = "greedy target";
-            var bosses = all.Where(t => t.Role == "boss").ToList();
-            var boss = plot.Add.ScatterLine(bosses.Select(t => (double)t.Entry).ToArray(), bosses.Select(t => t.Lookahead).ToArray());
-            boss.Color = COLOURS[PolicyKind.Lookahead].WithAlpha(0.8);
-            boss.LineWidth = 1.5f;
-            boss.LinePattern = LinePattern.Dashed;
-            boss.LegendText = "lookahead target of the bosses";
+            // The bosses alone, each with its own band, against the careful player's ramp they aim at.
+            var bosses = rows.Where(r => r.Policy == PolicyKind.Lookahead && targets.TryGetValue(r.Entry, out var t) && t.Role == "boss")
+                .OrderBy(r => r.Entry).ToList();
+            if (bosses.Count > 0)
+            {
+                var xs = bosses.Select(r => (double)r.Entry).ToArray();
+                var rates = bosses.Select(r => new WinRate(r.Wins, r.Games)).ToList();
+                var band = plot.Add.FillY(xs, rates.Select(w => w.Interval.Low).ToArray(), rates.Select(w => w.Interval.High).ToArray());
+                band.FillColor = Colors.DarkGreen.WithAlpha(0.15);
+                band.LineWidth = 0;
+                var line = plot.Add.ScatterLine(xs, rates.Select(w => w.Rate).ToArray());
+                line.Color = Colors.DarkGreen;
+                line.LineWidth = 1.5f;
+                line.LegendText = "lookahead, bosses (each, 95 % band)";
+            }
+            var aims = targets.Values.Where(t => t.Role == "boss").OrderBy(t => t.Entry).ToList();
+            var aim = plot.Add.ScatterLine(aims.Select(t => (double)t.Entry).ToArray(), aims.Select(t => t.Lookahead).ToArray());
+            aim.Color = Colors.DarkGreen.WithAlpha(0.8);
+            aim.LineWidth = 1.5f;
+            aim.LinePattern = LinePattern.Dashed;
+            aim.LegendText = "lookahead target of the bosses";
+            var greedyAims = targets.Values.Where(t => t.Role == "boss").OrderBy(t => t.Entry).ToList();
+            var gaim = plot.Add.ScatterLine(greedyAims.Select(t => (double)t.Entry).ToArray(), greedyAims.Select(t => t.Greedy).ToArray());
+            gaim.Color = COLOURS[PolicyKind.Greedy].WithAlpha(0.8);
+            gaim.LineWidth = 1.5f;
+            gaim.LinePattern = LinePattern.Dashed;
+            gaim.LegendText = "greedy target of the bosses";
         }
 
         var first = rows.Where(r => r.Policy == rows[0].Policy).OrderBy(r => r.Entry).ToList();
         var kinds = plot.Add.ScatterLine(first.Select(r => (double)r.Entry).ToArray(), first.Select(r => (double)r.Kinds).ToArray());
-        kinds.Color = Colors.Gray.WithAlpha(0.6);
+        kinds.Color = Colors.Gray.WithAlpha(0.35);
         kinds.LineWidth = 1;
         kinds.LegendText = "kinds (right axis)";
         kinds.Axes.YAxis = plot.Axes.Right;

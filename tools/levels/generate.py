@@ -935,8 +935,8 @@ LOOKAHEAD_AT_RAMP = 0.97        # ... from this rate (every entry up to it wins 
 LOOKAHEAD_BOSS_END = 0.75       # the boss's target at the last entry
 LOOKAHEAD_REST = 0.95           # rest levels after the ramp starts win at least this (smoothed)
 GREEDY_MIN = 0.10               # no entry after 20 below this (smoothed): no wall for the casual player ...
-GREEDY_MIN_BOSS = 0.065         # ... except the late bosses, measured with 400 games where this low
-GREEDY_BOSS_END = 0.07          # the boss's greedy target falls to this by the last entry
+GREEDY_MIN_BOSS = 0.08          # ... except the late bosses, measured with 400 games where this low
+GREEDY_BOSS_END = 0.09          # the boss's greedy target falls to this by the last entry
 LOOKAHEAD_WEIGHT = 3.0          # how much a lookahead miss costs against a greedy one (5) in the fit
 
 
