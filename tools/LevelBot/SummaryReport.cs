@@ -102,9 +102,9 @@ public static class SummaryReport
         {
             var worst = bosses.MinBy(r => r.WinRate - x.Targets[r.Entry].Lookahead)!;
             double gap = x.Targets[worst.Entry].Lookahead - worst.WinRate;
+            string closest = $"entry {worst.Entry}: {F2(worst.WinRate)} against {F2(x.Targets[worst.Entry].Lookahead)}";
             Row("no wall: every boss's lookahead against its block's target", $"at most {F2(ReportRun.BOSS_BELOW_TARGET)} under",
-                $"{(gap > 0 ? F2(gap) + " under" : F2(-gap) + " over")} at worst (entry {worst.Entry}: {F2(worst.WinRate)} against {F2(x.Targets[worst.Entry].Lookahead)})",
-                bosses.Sum(r => r.Games));
+                gap > 0 ? $"{F2(gap)} under at worst ({closest})" : $"none under (the closest, {closest})", bosses.Sum(r => r.Games));
         }
         int lost = perfect.Values.Sum(r => r.Losses), undecided = perfect.Values.Sum(r => r.Undecided);
         int unfairEntries = perfect.Values.Count(r => r.Losses + r.Undecided > 0);
