@@ -37,6 +37,7 @@ internal sealed class DesktopHost
     private readonly InputPump _input;
     private readonly PadReader _pad = new();
     private readonly FramePacer _pacer;
+    private readonly RedrawGate _redraw = new();
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -81,6 +82,15 @@ internal sealed class DesktopHost
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
 
+    /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
+    internal bool RedrawAlways { get; set; }
+
+    /// <summary>Steps the game a fixed sixtieth of a second a frame, as a screenshot run does, so a tool's pictures repeat.</summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>Writes the next frame's picture to this PNG file (a tool's screenshots), then clears.</summary>
+    internal string? CaptureFile { get; set; }
+
     /// <summary>The frame pacer, which polls between frames.</summary>
     internal FramePacer Pacer => _pacer;
 
@@ -102,14 +112,18 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
-        // Whether a window can open at all is asked on another thread while the start-up work that writes nothing
-        // runs (the atlas pictures, sound, the engine), and answered before anything in the data folder is
-        // written: a start without a window leaves it as it was.
-        var probe = Task.Run(DisplayProbe.WhyNoWindow);
+        // Whether a window can open at all is asked on another thread from the program's entry on, and sound starts
+        // on another, while the start-up work that writes nothing runs; the answer comes before anything in the
+        // data folder is written: a start without a window leaves it as it was.
+        StartMarks.Mark("host");
+        var probe = EarlyStart.Display;
+        EarlyStart.BeginIcon();
+        var sound = Task.Run(OpenAudio);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
         Task.Run(() => DataGameXml.Write(new DataGame()));
-        var backend = OpenAudio(out bool silent);
+        var (backend, silent) = sound.Result;
+        StartMarks.Mark("audio");
 
         // Nothing in the data folder is read or written before this answer: a start without a window leaves
         // it as it was, and says only that.
@@ -119,6 +133,7 @@ internal sealed class DesktopHost
             NoWindow(missing);
             return 1;
         }
+        StartMarks.Mark("display-checked");
 
         // One game per folder: a second start says so and leaves, having written nothing.
         var unusable = DataPaths.Make(dataDir);
@@ -142,7 +157,7 @@ internal sealed class DesktopHost
 
         // The atlas pictures are read on other threads while the window opens.
         var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Decode(Viewport.Layout(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
 
         _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
         EngineLoop.Initialize(_platform, backend);
@@ -164,8 +179,10 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        StartMarks.Mark("engine");
         _signals = new QuitSignals();
         bool opened = OpenWindow();
+        StartMarks.Mark("window");
         DisplayProbe.Release();
         if (!opened)
         {
@@ -174,17 +191,19 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        _input.OpenRawSource();
         Haptics.Backend = _pad.Rumble;
 
         // Kept only once the window is open: choosing a language saves it.
         if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        StartMarks.Mark("input");
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
+        StartMarks.Mark("atlas");
         GameBoot.Open(scene);
+        StartMarks.Mark("stage");
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -206,10 +225,10 @@ internal sealed class DesktopHost
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;
-        bool screenshot = _options.ScreenshotFile != null;
+        bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
+        bool shown = !Viewport.Layout(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
         bool fullscreenKeys = _window.Frame(_input.TakeFullscreenPress());
@@ -219,30 +238,48 @@ internal sealed class DesktopHost
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
 
-        EngineLoop.Update(screenshot ? ScreenshotStep : Raylib.GetFrameTime());
+        float elapsed = _redraw.Tick();
+        EngineLoop.Update(screenshot ? ScreenshotStep : elapsed);
         _audio?.Update();
         UpdateCursor();
 
-        Raylib.BeginDrawing();
-        // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
-        Rlgl.LoadIdentity();
-        // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
-        if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
-            Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
-        Raylib.ClearBackground(BarColor);
-        if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
-        Raylib.EndDrawing();
+        // A frame that would show the same picture again is neither drawn nor presented; its poll still comes.
+        bool changed = shown && _drawer!.Gather(_platform.Window, layout, renderHeight);
+        bool insist = RedrawAlways || CaptureFile != null || (last && _options.ScreenshotFile != null);
+        if (_redraw.Draw(changed, insist, renderWidth, renderHeight, Raylib.IsWindowFocused()))
+        {
+            Raylib.BeginDrawing();
+            // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
+            Rlgl.LoadIdentity();
+            // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
+            if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
+                Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
+            Raylib.ClearBackground(BarColor);
+            if (shown) _drawer!.Draw();
+            if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+            if (CaptureFile != null)
+            {
+                WriteScreenshot(CaptureFile);
+                CaptureFile = null;
+            }
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
+        // The window's own event sources open once the first picture is out: it needs neither.
+        if (_frame == 1) OpenEventSources();
 
         if (Log.InfoOn && _frame % StatsEvery == 0)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_statsTime).TotalSeconds;
-            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}");
+            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}; {_redraw.Drawn} drawn and {_redraw.Skipped} unchanged so far");
             _statsBytes = GC.GetAllocatedBytesForCurrentThread();
             _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
         }
@@ -250,6 +287,12 @@ internal sealed class DesktopHost
         if (_platform.QuitRequested) return End("the game asked to quit");
         _pacer.Wait(_appliedFps);
         return true;
+    }
+
+    private unsafe void OpenEventSources()
+    {
+        _input.OpenRawSource();
+        _redraw.Open((nint)Raylib.GetWindowHandle());
     }
 
     private bool End(string reason)
@@ -265,6 +308,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         _input.Dispose();
+        _redraw.Dispose();
         CloseAudio();
         _window?.Save();
         Raylib.CloseWindow();
@@ -317,27 +361,23 @@ internal sealed class DesktopHost
 
     private static void SetIcon()
     {
-        var file = Path.Combine(Resources.Root, "Sprites", "UI", "app_icon.png");
-        if (!File.Exists(file)) return;
-        var image = Raylib.LoadImage(file);
+        var image = EarlyStart.TakeIcon();
         if (!Raylib.IsImageValid(image)) return;
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
 
     // Without a device raylib and the sound libraries explain at length; the game says it once, through
     // the caller (silent).
-    private IAudioBackend OpenAudio(out bool silent)
+    private (IAudioBackend Backend, bool Silent) OpenAudio()
     {
         AlsaQuiet.Install();
         RaylibLog.DemoteWarnings = true;
         Raylib.InitAudioDevice();
         RaylibLog.DemoteWarnings = false;
-        silent = !Raylib.IsAudioDeviceReady();
-        if (silent) return new SilentAudio();
+        if (!Raylib.IsAudioDeviceReady()) return (new SilentAudio(), true);
         _audio = new RaylibAudio();
-        return _audio;
+        return (_audio, false);
     }
 
     private void CloseAudio()

@@ -142,9 +142,9 @@ public sealed class WinTests : PlayTest
         SetIcons(0, 1, 2, 3, 4, 5, 6, 7, 8);
         foreach (var t in BoardTiles().Take(7).ToList()) Tap(t);
         var lose = Play.UiPlay.Lose;
+        Host.StepSeconds(0.3f);
         Assert.True(lose.GameObject.ActiveSelf);
         Assert.True(lose.ButtonRevive.GameObject.ActiveSelf);
-        Host.StepSeconds(0.3f);
 
         Host.Click(lose.ButtonReplay.GameObject);
         Assert.False(lose.GameObject.ActiveSelf);

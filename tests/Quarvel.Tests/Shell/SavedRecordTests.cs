@@ -25,6 +25,7 @@ public sealed class SavedRecordTests : EngineTest
           </GameConfig>
           <DartMode>false</DartMode>
           <Language>English</Language>
+          <IsReminder>true</IsReminder>
         </DataGame>
         """;
 
@@ -55,14 +56,15 @@ public sealed class SavedRecordTests : EngineTest
         data.DartMode = true;
         data.GameConfig.TimeCanWatchAds = 30.5f;
         data.Language = "Fran<ç>ais & co";
+        data.IsReminder = false;
         Preference.Instance.SaveData();
         Assert.Contains("<TimeCanWatchAds>30.5</TimeCanWatchAds>", SettingsStore.GetString("Quarvel"));
 
         EngineLoop.Reset(); // a new run
         SettingsStore.Open(file);
         var back = Preference.Instance.DataGame;
-        Assert.Equal((41, 42, 3, true, true, 30.5f, "Fran<ç>ais & co"),
-            (back.CurrentLevel, back.UnlockLevel, back.NumUndo, back.TutDone, back.DartMode, back.GameConfig.TimeCanWatchAds, back.Language));
+        Assert.Equal((41, 42, 3, true, true, 30.5f, "Fran<ç>ais & co", false),
+            (back.CurrentLevel, back.UnlockLevel, back.NumUndo, back.TutDone, back.DartMode, back.GameConfig.TimeCanWatchAds, back.Language, back.IsReminder));
     }
 
     // Every number of the record at its type's extremes and at the edges of its range: what it reads as.
