@@ -1,10 +1,38 @@
-using System.Reflection;
-
 namespace Quarvel.Engine;
 
 /// <summary>
 /// Runs the component lifecycle: wake-up, enable, start, the per-frame calls, disable and destruction.
 /// Every callback is guarded: an exception is logged and the frame goes on.
+/// <para>One frame (<see cref="EngineLoop.Update"/>, then drawing, then <see cref="EngineLoop.EndFrame"/>):</para>
+/// <code>
+///  step  what runs                                          who
+///   1    clock advances (not while the app is paused)       Time
+///   2    input queued since the last frame                  Input, Gamepad
+///   3    a stage load asked for last frame                  SceneManager (its objects wake, step A)
+///   4    canvas layout                                      Canvas
+///   5    Start of components enabled since the last frame   World.RunStarts
+///   6    pointer events (clicks, drags, hover)              EventSystem
+///   7    IUpdatable.Update, in start order                  World.RunUpdates
+///   8    routines, delayed calls, work from other threads   Coroutines, DelayedCalls, MainThread
+///   9    tweens                                             Tweens
+///  10    ILateUpdatable.LateUpdate                          World.RunLateUpdates
+///  11    destruction asked for during the frame             World.ProcessDestroys (OnDisable, OnDestroy)
+///  12    canvas layout again, then the host draws           Canvas
+///  13    end-of-frame routines, what they destroyed         EngineLoop.EndFrame
+/// </code>
+/// <para>Outside the frame, when a component is added or its object activated (step A): Awake once, then
+/// OnEnable when enabled; a tree being built wakes only when it is complete, in the order its components were
+/// added. The flags on <see cref="Component"/>:</para>
+/// <code>
+///  flag            set when                                   cleared when
+///  Awoken          Awake has run (once)                       never
+///  InConstruction  added while a tree is built                the tree is complete
+///  EnableCalled    OnEnable has run                           OnDisable runs
+///  StartQueued     waiting for step 5                         step 5 takes it
+///  Started         Start has run (once)                       never
+///  UpdateSlot      index in the update list (else -1)         disabled or destroyed
+///  LateUpdateSlot  index in the late-update list (else -1)    disabled or destroyed
+/// </code>
 /// </summary>
 internal static class World
 {
@@ -15,7 +43,6 @@ internal static class World
     private static readonly List<Component?> LateUpdates = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<Component> Broadcast = new();
-    private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
     private static int _constructionDepth;
     private static int _updateHoles, _lateHoles;
 
@@ -140,26 +167,15 @@ internal static class World
             PropagateActive(children[i].GameObject, now);
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type t)
-    {
-        if (Overrides.TryGetValue(t, out var o)) return o;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var u = t.GetMethod("Update", flags, Type.EmptyTypes);
-        var l = t.GetMethod("LateUpdate", flags, Type.EmptyTypes);
-        o = (u != null && u.DeclaringType != typeof(Component), l != null && l.DeclaringType != typeof(Component));
-        Overrides[t] = o;
-        return o;
-    }
-
+    // Only the components that run every frame join the lists; the others cost a frame nothing.
     private static void AddToUpdates(Component c)
     {
-        var (u, l) = OverridesOf(c.GetType());
-        if (u && c.UpdateSlot < 0)
+        if (c is IUpdatable && c.UpdateSlot < 0)
         {
             c.UpdateSlot = Updates.Count;
             Updates.Add(c);
         }
-        if (l && c.LateUpdateSlot < 0)
+        if (c is ILateUpdatable && c.LateUpdateSlot < 0)
         {
             c.LateUpdateSlot = LateUpdates.Count;
             LateUpdates.Add(c);
@@ -205,7 +221,7 @@ internal static class World
         {
             var c = Updates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { c.CallUpdate(); }
+            try { ((IUpdatable)c).Update(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Update on '{c.GameObject.Name}'"); }
         }
     }
@@ -217,7 +233,7 @@ internal static class World
         {
             var c = LateUpdates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { c.CallLateUpdate(); }
+            try { ((ILateUpdatable)c).LateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.LateUpdate on '{c.GameObject.Name}'"); }
         }
     }

@@ -7,7 +7,7 @@ namespace Quarvel.Screens;
 /// The Escape key closes the top-most open dialog through its close button, as a tap on it would. A dialog
 /// without one (the loading dialog) stays, and so do the dialogs under it. An advert on screen takes the key first.
 /// </summary>
-public sealed class DialogEscape : Component
+public sealed class DialogEscape : Component, IUpdatable
 {
     public RectTransform ParentDialog = null!;
 
@@ -21,7 +21,7 @@ public sealed class DialogEscape : Component
     /// </summary>
     public static bool ClosedThisFrame => _closedFrame == Time.FrameCount;
 
-    protected override void Update()
+    public void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || GameController.AdsController.AdvertOwnsInput) return;
         var top = TopDialog();
