@@ -7,13 +7,13 @@ namespace Quarvel.Bare;
 /// <summary>The plain window both modes draw in (the game's size, no window hints) and the "perf" lines they print.</summary>
 internal static class BareWindow
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
 
-    public static void Open(string title)
+    public static void Open(string title, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, title);
+        Raylib.InitWindow(width, height, title);
     }
 
     public static Texture2D LoadTexture(string file)

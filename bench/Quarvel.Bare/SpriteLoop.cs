@@ -8,13 +8,13 @@ internal static class SpriteLoop
 {
     private const int Columns = 10;
 
-    public static int Run(string textureFile, int sprites, int frames)
+    public static int Run(string textureFile, int sprites, int frames, int width, int height)
     {
-        BareWindow.Open("bare");
+        BareWindow.Open("bare", width, height);
         Raylib.SetTargetFPS(60);
         var texture = BareWindow.LoadTexture(textureFile);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        float cell = BareWindow.Width / (float)Columns;
+        float cell = width / (float)Columns;
         for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();

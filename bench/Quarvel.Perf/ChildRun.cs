@@ -5,7 +5,7 @@ namespace Quarvel.Perf;
 
 /// <summary>
 /// One launch of a program that prints "perf KEY VALUE" lines: the seconds from launch until its first frame
-/// was on screen, and every value it reported.
+/// was on screen (when it reports one), and every value it reported.
 /// </summary>
 internal sealed class ChildRun
 {
@@ -21,7 +21,7 @@ internal sealed class ChildRun
 
     public double this[string key] => Values.TryGetValue(key, out var v) ? v : double.NaN;
 
-    public static ChildRun? Launch(string program, IEnumerable<string> args)
+    public static ChildRun? Launch(string program, IEnumerable<string> args, bool reportsFirstFrame = true)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -44,10 +44,10 @@ internal sealed class ChildRun
             if (double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) values[parts[1]] = v;
         }
         p.WaitForExit();
-        if (p.ExitCode != 0 || double.IsNaN(first))
+        if (p.ExitCode != 0 || (reportsFirstFrame && double.IsNaN(first)))
         {
             Console.Error.WriteLine(errors.Result);
-            Console.Error.WriteLine($"Quarvel.Perf: {Path.GetFileName(program)} ended with code {p.ExitCode} before reporting its first frame");
+            Console.Error.WriteLine($"Quarvel.Perf: {Path.GetFileName(program)} ended with code {p.ExitCode}{(reportsFirstFrame && double.IsNaN(first) ? " before reporting its first frame" : "")}");
             return null;
         }
         return new ChildRun(first, values);

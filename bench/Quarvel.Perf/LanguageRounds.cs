@@ -15,7 +15,7 @@ internal static class LanguageRounds
 
     private const string Bare = "bare raylib";
 
-    public static int Run(PublishedPrograms programs, int rounds)
+    public static int Run(Programs programs, int rounds)
     {
         var names = new List<string> { Bare };
         names.AddRange(TextData.LANGUAGE);
@@ -48,7 +48,7 @@ internal static class LanguageRounds
         return met ? 0 : 3;
     }
 
-    private static ChildRun? Launch(PublishedPrograms programs, string name)
+    private static ChildRun? Launch(Programs programs, string name)
     {
         if (name == Bare) return ChildRun.Launch(programs.Bare, ["--texture", programs.BareTexture, "--sprites", "200", "--frames", "1"]);
         var data = Directory.CreateTempSubdirectory("quarvel-perf-lang-").FullName;

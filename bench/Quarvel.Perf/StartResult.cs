@@ -1,23 +1,33 @@
 namespace Quarvel.Perf;
 
 /// <summary>
-/// Medians over the start runs: seconds from launch to the first frame on screen, peak memory, and the game's
-/// own report of the frame that built the play stage, the first frame it is seen, and a steady frame.
+/// Medians over the launches: seconds from launch to the first frame on screen (published and `dotnet run`
+/// builds), peak memory at both sizes, the longest gap between two frames after the first (the median run's, and
+/// the worst of all runs), the gaps around entering play and a level switch, and the CPU of the frame that built
+/// the play stage against a steady one.
 /// </summary>
 internal sealed record StartResult(
     double GameStartSeconds,
     double BareStartSeconds,
+    double DevGameStartSeconds,
+    double DevBareStartSeconds,
     double GamePeakMiB,
     double BarePeakMiB,
+    double GameLargePeakMiB,
+    double BareLargePeakMiB,
+    double WorstGapMs,
+    double WorstGapAnyRunMs,
+    double EnterPlayGapMs,
+    double LevelSwitchGapMs,
     double SwitchFrameMs,
-    double NextFrameMs,
     double SteadyFrameMs,
     IReadOnlyList<string> Runs)
 {
     public double StartRatio => GameStartSeconds / BareStartSeconds;
 
+    public double DevStartRatio => DevGameStartSeconds / DevBareStartSeconds;
+
     public double MemoryRatio => GamePeakMiB / BarePeakMiB;
 
-    /// <summary>The worse of the switch frame and the first frame after it, against a steady frame.</summary>
-    public double HitchRatio => Math.Max(SwitchFrameMs, NextFrameMs) / SteadyFrameMs;
+    public double LargeMemoryRatio => GameLargePeakMiB / BareLargePeakMiB;
 }

@@ -37,6 +37,7 @@ internal sealed class DesktopHost
     private readonly InputPump _input;
     private readonly PadReader _pad = new();
     private readonly FramePacer _pacer;
+    private readonly RedrawGate _redraw = new();
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -80,6 +81,15 @@ internal sealed class DesktopHost
 
     /// <summary>Frames as fast as they come, for measuring: no cap and no vsync wait.</summary>
     internal bool Uncapped { get; set; }
+
+    /// <summary>Draws every frame, even one that would show the same picture again (for measuring).</summary>
+    internal bool RedrawAlways { get; set; }
+
+    /// <summary>Steps the game a fixed sixtieth of a second a frame, as a screenshot run does, so a tool's pictures repeat.</summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>Writes the next frame's picture to this PNG file (a tool's screenshots), then clears.</summary>
+    internal string? CaptureFile { get; set; }
 
     /// <summary>The frame pacer, which polls between frames.</summary>
     internal FramePacer Pacer => _pacer;
@@ -142,7 +152,7 @@ internal sealed class DesktopHost
 
         // The atlas pictures are read on other threads while the window opens.
         var atlas = new AtlasPages(Resources.Atlas);
-        atlas.Decode(Viewport.Fit(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Decode(Viewport.Layout(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
 
         _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
         EngineLoop.Initialize(_platform, backend);
@@ -175,6 +185,10 @@ internal sealed class DesktopHost
         }
 
         _input.OpenRawSource();
+        unsafe
+        {
+            _redraw.Open((nint)Raylib.GetWindowHandle());
+        }
         Haptics.Backend = _pad.Rumble;
 
         // Kept only once the window is open: choosing a language saves it.
@@ -206,10 +220,10 @@ internal sealed class DesktopHost
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;
-        bool screenshot = _options.ScreenshotFile != null;
+        bool screenshot = _options.ScreenshotFile != null || FixedSteps;
         // A resize is a change of the screen's resolution; a minimised window keeps the last real one.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        bool shown = !Viewport.Fit(renderWidth, renderHeight).IsEmpty;
+        bool shown = !Viewport.Layout(renderWidth, renderHeight).IsEmpty;
         _platform.Resize(renderWidth, renderHeight);
         var layout = _platform.Layout;
         bool fullscreenKeys = _window.Frame(_input.TakeFullscreenPress());
@@ -219,22 +233,38 @@ internal sealed class DesktopHost
         ApplyFrameRate(screenshot);
         _screensaver.Tick();
 
-        EngineLoop.Update(screenshot ? ScreenshotStep : Raylib.GetFrameTime());
+        float elapsed = _redraw.Tick();
+        EngineLoop.Update(screenshot ? ScreenshotStep : elapsed);
         _audio?.Update();
         UpdateCursor();
 
-        Raylib.BeginDrawing();
-        // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
-        Rlgl.LoadIdentity();
-        // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
-        if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
-            Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
-        Raylib.ClearBackground(BarColor);
-        if (shown) _drawer!.Draw(_platform.Window, layout, renderHeight);
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        if (last && screenshot && !WriteScreenshot(_options.ScreenshotFile!)) _exitCode = 1;
-        Raylib.EndDrawing();
+        // A frame that would show the same picture again is neither drawn nor presented; its poll still comes.
+        bool changed = shown && _drawer!.Gather(_platform.Window, layout, renderHeight);
+        bool insist = RedrawAlways || CaptureFile != null || (last && _options.ScreenshotFile != null);
+        if (_redraw.Draw(changed, insist, renderWidth, renderHeight, Raylib.IsWindowFocused()))
+        {
+            Raylib.BeginDrawing();
+            // raylib scales drawing by the display's DPI factor; drawing here is in framebuffer pixels already.
+            Rlgl.LoadIdentity();
+            // On macOS raylib's projection stays in points while the framebuffer has pixels (not tried on a Mac).
+            if (OperatingSystem.IsMacOS() && renderWidth > 0 && renderHeight > 0)
+                Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
+            Raylib.ClearBackground(BarColor);
+            if (shown) _drawer!.Draw();
+            if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+            if (CaptureFile != null)
+            {
+                WriteScreenshot(CaptureFile);
+                CaptureFile = null;
+            }
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
 
@@ -242,7 +272,7 @@ internal sealed class DesktopHost
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_statsTime).TotalSeconds;
-            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}");
+            Log.Info($"frames: {StatsEvery / seconds:0} per second, {bytes - _statsBytes} bytes allocated over the last {StatsEvery}; {_redraw.Drawn} drawn and {_redraw.Skipped} unchanged so far");
             _statsBytes = GC.GetAllocatedBytesForCurrentThread();
             _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
         }
@@ -265,6 +295,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         _input.Dispose();
+        _redraw.Dispose();
         CloseAudio();
         _window?.Save();
         Raylib.CloseWindow();

@@ -3,8 +3,9 @@ using Quarvel.Engine;
 namespace Quarvel.Desktop;
 
 /// <summary>
-/// What the desktop window gives the engine: the screen is the whole window and its safe area is the letterboxed
-/// 9:16 area the layout is drawn in; also the browser, keep-awake, the language and quitting.
+/// What the desktop window gives the engine: the screen is the whole window and its safe area is where the layout
+/// is drawn (the letterboxed 9:16 area, or the whole of a landscape window); also the browser, keep-awake, the
+/// language and quitting.
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
@@ -24,7 +25,7 @@ internal sealed class DesktopPlatform : IPlatform
     /// </summary>
     public void Resize(int renderWidth, int renderHeight)
     {
-        var layout = Viewport.Fit(renderWidth, renderHeight);
+        var layout = Viewport.Layout(renderWidth, renderHeight);
         if (layout.IsEmpty) return;
         _width = renderWidth;
         _height = renderHeight;

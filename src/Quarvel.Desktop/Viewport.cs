@@ -1,9 +1,11 @@
 using System.Numerics;
+using Quarvel.UiKit;
 
 namespace Quarvel.Desktop;
 
 /// <summary>
-/// The game's 9:16 area inside the window, in render pixels from the window's top-left. Whole pixels, so the
+/// The game's layout area inside the window (the 9:16 column, or the whole of a landscape window), in render pixels
+/// from the window's top-left. Whole pixels, so the
 /// letterbox edges and the scissor rectangles land exactly on pixel boundaries.
 /// </summary>
 internal readonly record struct Viewport(int X, int Y, int Width, int Height)
@@ -12,6 +14,13 @@ internal readonly record struct Viewport(int X, int Y, int Width, int Height)
     public const int AspectHeight = 16;
 
     public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>
+    /// Where the game lays itself out in a render area of the given size: the whole of a landscape window, which the
+    /// game arranges for its width; otherwise the 9:16 column (<see cref="Fit"/>).
+    /// </summary>
+    public static Viewport Layout(int renderWidth, int renderHeight) =>
+        renderWidth > 0 && ScreenShape.IsLandscape(renderWidth, renderHeight) ? new Viewport(0, 0, renderWidth, renderHeight) : Fit(renderWidth, renderHeight);
 
     /// <summary>The largest 9:16 rectangle centred in a render area of the given size.</summary>
     public static Viewport Fit(int renderWidth, int renderHeight)

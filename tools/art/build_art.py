@@ -459,6 +459,11 @@ def glyphs():
         '<path d="M40 50 V58" stroke="#000000" stroke-width="5" stroke-linecap="round"/></mask>' +
         rrect(17, 34, 46, 36, 7, 'fill="#FFFFFF" mask="url(#lm)"'))
     G["check"] = f'<path d="M17 42 L33 58 L64 24" {W_ATTR} stroke-width="12"/>'
+    G["bell"] = ('<path d="M40 13 C27.5 13 21 22.5 21 35 V46 L13 57 C12 58.5 13 60 15 60 H65 C67 60 68 58.5 67 57 '
+                 'L59 46 V35 C59 22.5 52.5 13 40 13 Z" fill="#FFFFFF" stroke="#FFFFFF" stroke-width="3" '
+                 'stroke-linejoin="round"/>'
+                 '<circle cx="40" cy="11" r="5" fill="#FFFFFF"/>'
+                 f'<path d="M32 64 A8 8 0 0 0 48 64" {W_ATTR} stroke-width="6"/>')
     G["levels"] = "".join(rrect(11 + 21 * i, 11 + 21 * j, 16, 16, 4, 'fill="#FFFFFF"')
                           for i in range(3) for j in range(3))
     return G

@@ -14,6 +14,9 @@ is opaque (backgrounds, the white square) get their edge texels repeated into
 the gutter instead and are drawn without the ring; those opaque all over are
 marked so, since they hide whatever is drawn before them.
 
+Each sprite's largest rectangle of fully opaque texels is listed too ("inner"),
+so the game can skip what lies wholly under it.
+
 Needs Debian's /usr/bin/python3 with python3-numpy, and ImageMagick's
 /usr/bin/convert. Run from the repository root; output is deterministic.
 
@@ -83,6 +86,32 @@ def is_soft(rgba):
     """True when the picture's edge is mostly see-through: it is drawn with a transparent ring."""
     edge = np.concatenate([rgba[0, :, 3], rgba[-1, :, 3], rgba[:, 0, 3], rgba[:, -1, 3]])
     return int(edge.max()) < 128
+
+
+def largest_rect(mask):
+    """The largest rectangle of True in a 2-D boolean array, as (x, y, w, h); (0, 0, 0, 0) when none."""
+    h, w = mask.shape
+    if mask.all():
+        return 0, 0, w, h
+    if not mask.any():
+        return 0, 0, 0, 0
+    best = (0, 0, 0, 0, 0)
+    heights = np.zeros(w, dtype=np.int64)
+    for y in range(h):
+        heights = np.where(mask[y], heights + 1, 0)
+        row = heights.tolist()
+        stack = []
+        for x in range(w + 1):
+            cur = row[x] if x < w else 0
+            start = x
+            while stack and stack[-1][1] >= cur:
+                sx, sh = stack.pop()
+                area = sh * (x - sx)
+                if area > best[0]:
+                    best = (area, sx, y - sh + 1, x - sx, sh)
+                start = sx
+            stack.append((start, cur))
+    return best[1:]
 
 
 def sprites():
@@ -206,8 +235,10 @@ def main():
 
     index_lines = ["# Sprite atlases, written by tools/art/pack_atlas.py: do not edit.",
                    "# level K DENSITY PAGE...   (texels per layout unit, page files in this folder)",
-                   "# sprite PATH soft|hard|opaque K:PAGE,X,Y,W,H ...   (the picture's texels, without the gutter)"]
+                   "# sprite PATH soft|hard|opaque K:PAGE,X,Y,W,H ...   (the picture's texels, without the gutter)",
+                   "# inner PATH K:X,Y,W,H ...   (the largest rectangle of fully opaque texels, from the sprite's place)"]
     places = {rel: [] for rel, _ in all_sprites}
+    inners = {rel: [] for rel, _ in all_sprites}
     for k, density in enumerate(LEVELS):
         sizes = {rel: baked_size(rel, file, density) for rel, file in all_sprites}
 
@@ -215,10 +246,15 @@ def main():
             rel, file = entry
             w, h = sizes[rel]
             pixels = originals[rel] if (w, h) == png_size(file) else read_rgba(file, (w, h))
-            return rel, cell(premultiply(pixels), soft[rel])
+            return rel, premultiply(pixels)
 
         with ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as ex:
-            cells = dict(ex.map(scaled, all_sprites))
+            pictures = dict(ex.map(scaled, all_sprites))
+            inner = dict(zip(pictures, ex.map(lambda p: largest_rect(p[:, :, 3] == 255), pictures.values())))
+        cells = {rel: cell(p, soft[rel]) for rel, p in pictures.items()}
+        for rel, rect in inner.items():
+            if rect[2] > 0 and rect[3] > 0:
+                inners[rel].append((k, rect))
         items = [(rel, c.shape[1], c.shape[0]) for rel, c in cells.items()]
         pages = pack(items)
         names = []
@@ -242,6 +278,10 @@ def main():
     for rel, _ in all_sprites:
         kind = "soft" if soft[rel] else "opaque" if opaque[rel] else "hard"
         index_lines.append(f"sprite Sprites/{rel} {kind} " + " ".join(places[rel]))
+    for rel, _ in all_sprites:
+        if inners[rel]:
+            index_lines.append(f"inner Sprites/{rel} " + " ".join(f"{k}:{x},{y},{w},{h}" for k, (x, y, w, h) in inners[rel]))
+
     with open(INDEX, "w", encoding="utf-8") as f:
         f.write("\n".join(index_lines) + "\n")
     print(f"{len(all_sprites)} sprites packed into {OUT}")

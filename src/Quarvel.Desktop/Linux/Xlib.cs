@@ -39,6 +39,7 @@ internal static unsafe class Xlib
     public static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint> SetErrorHandler;
     public static delegate* unmanaged[Cdecl]<nint, int*, int*, int> XIQueryVersion;
     public static delegate* unmanaged[Cdecl]<nint, nint, void*, int, int> XISelectEvents;
+    public static delegate* unmanaged[Cdecl]<nint, nint, nint, int> SelectInput;
 
     private static string? _missing;
     private static bool _tried;
@@ -70,6 +71,7 @@ internal static unsafe class Xlib
             GetWindowProperty = (delegate* unmanaged[Cdecl]<nint, nint, nint, nint, nint, int, nint, nint*, int*, nuint*, nuint*, byte**, int>)Export(x11, "XGetWindowProperty");
             GetPointerMapping = (delegate* unmanaged[Cdecl]<nint, byte*, int, int>)Export(x11, "XGetPointerMapping");
             SetErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint>)Export(x11, "XSetErrorHandler");
+            SelectInput = (delegate* unmanaged[Cdecl]<nint, nint, nint, int>)Export(x11, "XSelectInput");
             XIQueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)Export(xi, "XIQueryVersion");
             XISelectEvents = (delegate* unmanaged[Cdecl]<nint, nint, void*, int, int>)Export(xi, "XISelectEvents");
         }

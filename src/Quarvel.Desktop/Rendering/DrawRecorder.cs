@@ -18,12 +18,17 @@ internal sealed class DrawRecorder
 
     public ReadOnlySpan<RecordedQuad> Quads => _quads.AsSpan(0, Count);
 
+    private bool _clipped;
+
     public void Clear() => Count = 0;
+
+    /// <summary>Whether the quads that follow are clipped to less than the layout area.</summary>
+    public void Clip(bool clipped) => _clipped = clipped;
 
     public void Add(Texture2D texture, bool textured, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
     {
         if (!Recording) return;
         if (Count == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
-        _quads[Count++] = new RecordedQuad(textured ? texture : default, textured, source, dest, origin, rotation, tint);
+        _quads[Count++] = new RecordedQuad(textured ? texture : default, textured, source, dest, origin, rotation, tint, _clipped);
     }
 }

@@ -11,6 +11,9 @@ namespace Quarvel.Desktop.Rendering;
 internal sealed unsafe class GlyphPage
 {
     private static int _made;
+
+    /// <summary>Counts every change to any page's pixels (a glyph added, mipmaps rebuilt): a kept picture of text is stale once it moves.</summary>
+    public static long Changes { get; private set; }
     private readonly List<(int Y, int Height, int X)> _shelves = new();
     private int _nextShelfY;
     private bool _dirty;
@@ -86,6 +89,7 @@ internal sealed unsafe class GlyphPage
         Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), pixels);
         NativeMemory.Free(pixels);
         _dirty = true;
+        Changes++;
     }
 
     /// <summary>Rebuilds the mipmaps when glyphs were added since the last time.</summary>
@@ -93,6 +97,7 @@ internal sealed unsafe class GlyphPage
     {
         if (!_dirty) return;
         _dirty = false;
+        Changes++;
         var texture = Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Texture = texture;

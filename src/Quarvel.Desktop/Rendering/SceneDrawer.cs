@@ -5,14 +5,18 @@ using Quarvel.Shell;
 using Raylib_cs;
 using EngineColor = Quarvel.Engine.Color;
 using Image = Quarvel.Engine.Image;
+using Transform = Quarvel.Engine.Transform;
 using RlColor = Raylib_cs.Color;
 
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's draw list with raylib, straight into the window at its native resolution (no
-/// intermediate texture), inside the letterboxed viewport. Every texture is premultiplied, so the normal
-/// blend is premultiplied alpha and glow adds light with a one-plus-one blend.
+/// Draws the engine's draw list with raylib, straight into the window at its native resolution, inside the
+/// letterboxed viewport. Every texture is premultiplied, so the normal blend is premultiplied alpha and glow adds
+/// light with a one-plus-one blend. On a software renderer every blended pixel costs, so it draws only what shows:
+/// nothing under a picture that hides the whole area, the still beginning of the list (backgrounds, top bar) from a
+/// picture kept of it (<see cref="StillPicture"/>), and of the rest neither what later opaque pictures hide nor an
+/// overlay the atlas has folded into what it covers (<see cref="CoverPlan"/>). The picture is the same.
 /// </summary>
 internal sealed class SceneDrawer
 {
@@ -36,13 +40,40 @@ internal sealed class SceneDrawer
     private int _renderHeight;
     private bool _additive;
     private int _framesDrawn;
+    // A group larger than this on either side is not kept as a picture.
+    private const int MaxGroupPixels = 320;
+
+    private readonly StillPicture _still = new();
+    private readonly CoverPlan _plan = new();
+    private readonly GroupPictures _groups = new();
+    private readonly OpList _groupOps = new();
+    private int[] _groupEntry = new int[256];
+    private int[] _groupEnd = new int[256];
+    private Vector2[] _groupPlace = new Vector2[256];
+    // While set, drawing steps are listed (for a kept picture) instead of drawn.
+    private bool _listing;
+    private OpList _listTarget = null!;
+    private readonly FrameWatch _watch = new();
+    private Rect _shown;
+    private int _cover;
+    private readonly Predicate<int> _pageReady;
 
     /// <summary>When set, every quad drawn is also handed to it (the benchmark's capture).</summary>
     public DrawRecorder? Recorder { get; set; }
 
+    /// <summary>Draws every command of the list as it comes, with none of the savings (the benchmark's yardstick).</summary>
+    public bool Plain { get; set; }
+
+    /// <summary>The atlas level on the GPU, or -1.</summary>
+    public int AtlasLevel => _textures.Atlas.Level;
+
+    /// <summary>What the last frame left out (images hidden under opaque ones), and the pictures kept so far (still and of groups).</summary>
+    public (int Hidden, int GroupPictures, int StillRedraws) Savings => (_plan.Hidden, _groups.Drawn, _still.Redraws);
+
     public SceneDrawer(FontLibrary fonts, AtlasPages atlas)
     {
         _textures = new TextureCache(atlas);
+        _pageReady = page => _textures.Atlas.TryPage(page, out _);
         // Plain rectangles are drawn from the atlas's white square, so they join the sprites' batch.
         _white = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.UI + "white");
         _fonts = fonts;
@@ -50,10 +81,11 @@ internal sealed class SceneDrawer
     }
 
     /// <summary>
-    /// Collects the scene and draws it over <paramref name="viewport"/> (the screen the engine lays out), showing
-    /// only what falls inside <paramref name="clip"/>. Call between BeginDrawing and EndDrawing, in render pixels.
+    /// Collects the scene to show over <paramref name="viewport"/> (the screen the engine lays out), showing only
+    /// what falls inside <paramref name="clip"/> (render pixels), and lists the steps drawing it would take. True
+    /// when that picture differs from the last one drawn; <see cref="Draw"/> then draws it.
     /// </summary>
-    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
+    public bool Gather(Viewport viewport, Viewport clip, int renderHeight)
     {
         _viewport = viewport;
         _clip = clip;
@@ -61,52 +93,219 @@ internal sealed class SceneDrawer
         PrepareTextures(clip);
         SceneRenderer.Collect(_list);
         LayOutTexts();
+        // Under a picture that hides the whole layout area nothing shows, not even the ground colour.
+        _shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
+        _cover = OpaqueCover.Find(_list, _shown, _textures.Atlas.Level >= 0);
+        _listTarget = _watch.Listed;
+        _watch.Listed.Clear();
+        _listing = true;
+        if (_cover < 0) DrawGround();
+        for (int i = Math.Max(_cover, 0); i < _list.Count; i++) DrawAt(i);
+        _listing = false;
+        return _watch.Differs(viewport, clip, _textures.Atlas.Level, GlyphPage.Changes);
+    }
 
+    /// <summary>Gathers and draws at once (for tools that draw every frame).</summary>
+    public void Draw(Viewport viewport, Viewport clip, int renderHeight)
+    {
+        Gather(viewport, clip, renderHeight);
+        Draw();
+    }
+
+    /// <summary>Draws the frame last gathered. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
+        var shown = _shown;
+        int cover = _cover;
+        int start = Math.Max(cover, 0);
+        bool lean = !Plain;
+        int stillEnd = lean ? StillEnd(start) : start;
+        // The pictures kept are brought up to date first, each into its own texture, before the frame is drawn.
+        bool still = stillEnd > start && PrepareStill(cover, start, stillEnd);
+        if (lean && !still) _still.Invalidate();
+        int from = still ? stillEnd : start;
+        if (lean)
+        {
+            _plan.Make(_list, from, shown, _textures.Atlas.Level, _pageReady);
+            PlanGroups(from);
+            _groups.DrawPending();
+        }
+
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _additive = false;
         // Nothing spills into the letterbox bars: the layout area is the outermost clip.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         SetClip(false, default);
-
-        // Under a picture that hides the whole layout area nothing shows, not even the ground colour.
-        var shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
-        int first = OpaqueCover.Find(_list, shown, _textures.Atlas.Level >= 0);
-        if (first < 0)
+        if (still) _still.Show();
+        else if (cover < 0) DrawGround();
+        for (int i = from; i < _list.Count;)
         {
-            first = 0;
-            DrawGround();
-        }
-        for (int i = first; i < _list.Count; i++)
-        {
-            ref var cmd = ref _list[i];
-            switch (cmd.Kind)
+            if (lean && _groupEntry[i] >= 0)
             {
-                case DrawKind.Image:
-                    DrawImage(ref cmd);
-                    break;
-                case DrawKind.Text:
-                    DrawText(ref cmd, _blocks[i]);
-                    break;
-                case DrawKind.PushClip:
-                case DrawKind.PopClip:
-                    SetClip(cmd.HasClip, cmd.Clip);
-                    break;
+                DrawGroup(i);
+                i = _groupEnd[i];
+                continue;
             }
+            if (!lean || !_plan.Skip(i)) DrawAt(i);
+            i++;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        Array.Clear(_blocks, 0, _list.Count);
+        _watch.Drawn(_viewport, _clip, _textures.Atlas.Level, GlyphPage.Changes);
+    }
+
+    // Groups of images under one image (a tile) that can be drawn from a kept picture of them: images only, none
+    // glowing, small. Each is listed as it would be drawn and looked up; a group without a picture is drawn as usual.
+    private void PlanGroups(int from)
+    {
+        int n = _list.Count;
+        if (_groupEntry.Length < n)
+        {
+            int size = Math.Max(n, _groupEntry.Length * 2);
+            _groupEntry = new int[size];
+            _groupEnd = new int[size];
+            _groupPlace = new Vector2[size];
+        }
+        Array.Fill(_groupEntry, -1, 0, n);
+        _groups.BeginFrame(_textures.Atlas.Level, _clip.Width);
+        for (int i = from; i < n;)
+        {
+            int end = GroupEnd(i);
+            if (end - i < 2)
+            {
+                i++;
+                continue;
+            }
+            _listTarget = _groupOps;
+            _groupOps.Clear();
+            _listing = true;
+            for (int k = i; k < end; k++) DrawAt(k);
+            _listing = false;
+            if (Box(_groupOps, out int x, out int y, out int w, out int h))
+            {
+                for (int k = 0; k < _groupOps.Count; k++)
+                {
+                    ref var op = ref _groupOps[k];
+                    op.Dest = new Rectangle(op.Dest.X - x, op.Dest.Y - y, op.Dest.Width, op.Dest.Height);
+                }
+                int entry = _groups.Find(_groupOps.Span, w, h);
+                if (entry >= 0)
+                {
+                    _groupEntry[i] = entry;
+                    _groupEnd[i] = end;
+                    _groupPlace[i] = new Vector2(x, y);
+                }
+            }
+            i = end;
+        }
+    }
+
+    // The end of the group that starts at command i: the images after it drawn under its object, or i when none
+    // can be pictured (not an image, glowing, still, or holding anything but images).
+    private int GroupEnd(int i)
+    {
+        ref var head = ref _list[i];
+        if (head.Kind != DrawKind.Image || head.Glow > 0.002f || head.Graphic == null) return i;
+        var root = head.Graphic.Transform;
+        int end = i + 1;
+        while (end < _list.Count && Below(_list[end].Graphic?.Transform, root))
+        {
+            ref var cmd = ref _list[end];
+            if (cmd.Kind != DrawKind.Image || cmd.Glow > 0.002f) return i;
+            end++;
+        }
+        return end;
+    }
+
+    private static bool Below(Transform? t, Transform root)
+    {
+        for (var p = t?.Parent; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    // The whole-pixel box around every quad listed, a pixel of margin each way; false when too large to keep.
+    private static bool Box(OpList ops, out int x, out int y, out int w, out int h)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var op in ops.Span)
+        {
+            float rad = op.Rotation * (MathF.PI / 180f), c = MathF.Cos(rad), s = MathF.Sin(rad);
+            for (int k = 0; k < 4; k++)
+            {
+                float lx = ((k & 1) == 0 ? 0 : op.Dest.Width) - op.Pivot.X;
+                float ly = ((k & 2) == 0 ? 0 : op.Dest.Height) - op.Pivot.Y;
+                float px = op.Dest.X + lx * c - ly * s, py = op.Dest.Y + lx * s + ly * c;
+                x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px);
+                y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
+            }
+        }
+        x = (int)MathF.Floor(x0) - 1;
+        y = (int)MathF.Floor(y0) - 1;
+        w = (int)MathF.Ceiling(x1) + 1 - x;
+        h = (int)MathF.Ceiling(y1) + 1 - y;
+        return x1 > x0 && w <= MaxGroupPixels && h <= MaxGroupPixels;
+    }
+
+    // A group from its picture: one quad at the whole-pixel place it was listed at, unless all of it is hidden.
+    private void DrawGroup(int i)
+    {
+        bool hidden = true;
+        for (int k = i; k < _groupEnd[i] && hidden; k++) hidden = _plan.Skip(k);
+        if (hidden) return;
+        var place = _groupPlace[i];
+        var source = _groups.Source(_groupEntry[i]);
+        Quad(_groups.Page, source, new Rectangle(place.X, place.Y, source.Width, -source.Height), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    private void DrawAt(int i)
+    {
+        ref var cmd = ref _list[i];
+        switch (cmd.Kind)
+        {
+            case DrawKind.Image:
+                DrawImage(ref cmd);
+                break;
+            case DrawKind.Text:
+                DrawText(ref cmd, _blocks[i]);
+                break;
+            case DrawKind.PushClip:
+            case DrawKind.PopClip:
+                SetClip(cmd.HasClip, cmd.Clip);
+                break;
+        }
+    }
+
+    // The still beginning: images and texts under a still layer, unclipped, from the start on.
+    private int StillEnd(int start)
+    {
+        int end = start;
+        while (end < _list.Count && _list[end].Still && _list[end].Kind is DrawKind.Image or DrawKind.Text) end++;
+        return end;
+    }
+
+    // The still beginning (with the ground under it when nothing covers the area) listed and its kept picture made
+    // again if what it would draw has changed. False when no picture can be kept: the frame then draws it all.
+    private bool PrepareStill(int cover, int start, int end)
+    {
+        _listTarget = _still.Listed;
+        _still.Listed.Clear();
+        _listing = true;
+        if (cover < 0) DrawGround();
+        for (int i = start; i < end; i++) DrawAt(i);
+        _listing = false;
+        return _still.Prepare(_clip.X, _clip.Y, _clip.Width, _clip.Height, GlyphPage.Changes);
     }
 
     /// <summary>The atlas level for the size of the layout area, and the white square for plain rectangles from it.</summary>
     public void PrepareTextures(Viewport layout)
     {
         var atlas = _textures.Atlas;
-        atlas.Ensure(layout.Height / GameController.SCREEN_GRAPHIC_HEIGHT);
+        atlas.Ensure(layout.Height / GameController.SCREEN_GRAPHIC_HEIGHT * Math.Max(1f, Screen.DetailScale));
         if (atlas.Level == _shapesLevel) return;
         _shapesLevel = atlas.Level;
         if (_white != null && _textures.TryGet(_white, out var white))
@@ -115,6 +314,8 @@ internal sealed class SceneDrawer
 
     public void Unload()
     {
+        _still.Unload();
+        _groups.Unload();
         ResetShapesTexture();
         _textures.Unload();
         _fonts.Unload();
@@ -123,9 +324,7 @@ internal sealed class SceneDrawer
     private void DrawGround()
     {
         var rect = new Rectangle(_clip.X, _clip.Y, _clip.Width, _clip.Height);
-        var ground = Premultiplied(GroundColor, 1f);
-        Raylib.DrawRectanglePro(rect, Vector2.Zero, 0f, ground);
-        Recorder?.Add(default, false, default, rect, Vector2.Zero, 0f, ground);
+        Box(rect, Vector2.Zero, 0f, Premultiplied(GroundColor, 1f));
     }
 
     private static void ResetShapesTexture()
@@ -146,8 +345,14 @@ internal sealed class SceneDrawer
             y1 = Math.Min(y1, (int)MathF.Round(_viewport.Y + clip.YMax));
         }
         int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
+        if (_listing)
+        {
+            _listTarget.Add(new StillOp { Kind = StillOpKind.Clip, Dest = new Rectangle(x0, y0, w, h) });
+            return;
+        }
         // raylib's own scissor call works in screen units; the drawing here is in framebuffer pixels.
         Rlgl.DrawRenderBatchActive();
+        Recorder?.Clip(hasClip);
         Rlgl.Scissor(x0, _renderHeight - (y0 + h), w, h);
     }
 
@@ -155,7 +360,31 @@ internal sealed class SceneDrawer
     {
         if (_additive == additive) return;
         _additive = additive;
-        Raylib.BeginBlendMode(additive ? BlendMode.Custom : BlendMode.AlphaPremultiply);
+        if (_listing) _listTarget.Add(new StillOp { Kind = StillOpKind.Blend, Additive = additive });
+        else Raylib.BeginBlendMode(additive ? BlendMode.Custom : BlendMode.AlphaPremultiply);
+    }
+
+    // Every quad goes out through these two, to raylib or, while listing, to the still picture.
+    private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 pivot, float rotation, RlColor tint)
+    {
+        if (_listing)
+        {
+            _listTarget.Add(new StillOp { Kind = StillOpKind.Quad, Texture = texture, Source = source, Dest = dest, Pivot = pivot, Rotation = rotation, Tint = tint });
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, dest, pivot, rotation, tint);
+        Recorder?.Add(texture, true, source, dest, pivot, rotation, tint);
+    }
+
+    private void Box(Rectangle rect, Vector2 pivot, float rotation, RlColor tint)
+    {
+        if (_listing)
+        {
+            _listTarget.Add(new StillOp { Kind = StillOpKind.Box, Dest = rect, Pivot = pivot, Rotation = rotation, Tint = tint });
+            return;
+        }
+        Raylib.DrawRectanglePro(rect, pivot, rotation, tint);
+        Recorder?.Add(default, false, default, rect, pivot, rotation, tint);
     }
 
     private void DrawImage(ref DrawCommand cmd)
@@ -224,9 +453,7 @@ internal sealed class SceneDrawer
             if (w <= 0 || h <= 0) continue;
             if (!textured)
             {
-                var rect = new Rectangle(origin.X, origin.Y, w, h);
-                Raylib.DrawRectanglePro(rect, new Vector2(-x, -y), rotation, tint);
-                Recorder?.Add(default, false, default, rect, new Vector2(-x, -y), rotation, tint);
+                Box(new Rectangle(origin.X, origin.Y, w, h), new Vector2(-x, -y), rotation, tint);
                 continue;
             }
             var quad = new Rect(x, y, w, h);
@@ -234,9 +461,7 @@ internal sealed class SceneDrawer
             if (s.Width <= 0 || s.Height <= 0) continue;
             var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
             var dest = new Rectangle(origin.X, origin.Y, quad.Width, quad.Height);
-            var pivot = new Vector2(-quad.X, -quad.Y);
-            Raylib.DrawTexturePro(texture.Texture, source, dest, pivot, rotation, tint);
-            Recorder?.Add(texture.Texture, true, source, dest, pivot, rotation, tint);
+            Quad(texture.Texture, source, dest, new Vector2(-quad.X, -quad.Y), rotation, tint);
         }
     }
 
@@ -309,9 +534,7 @@ internal sealed class SceneDrawer
         {
             var g = glyphs[i];
             var dest = new Rectangle(origin.X, origin.Y, g.Width, g.Height);
-            var pivot = new Vector2(-(g.X + offset.X), -(g.Y + offset.Y));
-            Raylib.DrawTexturePro(g.Page.Texture, g.Source, dest, pivot, rotation, tint);
-            Recorder?.Add(g.Page.Texture, true, g.Source, dest, pivot, rotation, tint);
+            Quad(g.Page.Texture, g.Source, dest, new Vector2(-(g.X + offset.X), -(g.Y + offset.Y)), rotation, tint);
         }
     }
 

@@ -13,6 +13,12 @@ public static class Screen
     public static ScreenOrientation Orientation =>
         Width > Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
+    /// <summary>
+    /// How much larger than the canvas's own scale the most magnified content on screen is drawn (a board grown to a
+    /// landscape window). The host picks the sharpness of its pictures for it; 1 when nothing is magnified.
+    /// </summary>
+    public static float DetailScale { get; set; } = 1f;
+
     /// <summary>-1 keeps the display awake; any other value lets it sleep as the system decides.</summary>
     public static int SleepTimeout
     {
@@ -29,5 +35,9 @@ public static class Screen
 
     private static int _sleepTimeout = SystemSetting;
 
-    internal static void Reset() => _sleepTimeout = SystemSetting;
+    internal static void Reset()
+    {
+        _sleepTimeout = SystemSetting;
+        DetailScale = 1f;
+    }
 }

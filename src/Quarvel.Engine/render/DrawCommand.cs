@@ -17,6 +17,9 @@ public struct DrawCommand
     public Rect Clip;
     public bool HasClip;
 
+    /// <summary>Drawn under a <see cref="StillLayer"/>: expected to look the same frame after frame.</summary>
+    public bool Still;
+
     public readonly Image? Image => Graphic as Image;
 
     public readonly Text? Text => Graphic as Text;

@@ -5,7 +5,7 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Walks the active canvases in drawing order (by sorting order, then each tree in child order, a parent
 /// before its children) and lists what to draw: images and texts with their screen transforms, group opacity
-/// applied, and the clip rectangles of masks.
+/// applied, the clip rectangles of masks, and whether a <see cref="StillLayer"/> holds them.
 /// </summary>
 public static class SceneRenderer
 {
@@ -19,11 +19,11 @@ public static class SceneRenderer
             var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             var parentWorld = c.Transform.Parent?.LocalToWorld ?? Matrix3x2.Identity;
-            Visit(list, c.Transform, parentWorld * toDraw, 1f, default, false);
+            Visit(list, c.Transform, parentWorld * toDraw, 1f, default, false, false);
         }
     }
 
-    private static void Visit(DrawList list, Transform t, Matrix3x2 parentToScreen, float alpha, Rect clip, bool hasClip)
+    private static void Visit(DrawList list, Transform t, Matrix3x2 parentToScreen, float alpha, Rect clip, bool hasClip, bool still)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
@@ -36,6 +36,7 @@ public static class SceneRenderer
             if (!c.Enabled) continue;
             if (c is CanvasGroup cg) alpha *= cg.Alpha;
             else if (c is RectMask2D) mask = true;
+            else if (c is StillLayer) still = true;
         }
         if (alpha <= 0.001f) return;
 
@@ -63,6 +64,7 @@ public static class SceneRenderer
                 cmd.LocalRect = local;
                 cmd.Color = color.WithAlpha(a);
                 cmd.Glow = g.Glow * alpha;
+                cmd.Still = still;
             }
         }
 
@@ -81,7 +83,7 @@ public static class SceneRenderer
 
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(list, children[i], m, alpha, clip, hasClip);
+            Visit(list, children[i], m, alpha, clip, hasClip, still);
 
         if (mask && rt != null)
         {

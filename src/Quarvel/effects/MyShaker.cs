@@ -23,8 +23,12 @@ public sealed class MyShaker : Component, IUpdatable
     /// <summary>Share of the way back to rest covered per second.</summary>
     public float ReturnToNormalSpeed = 8f;
 
-    /// <summary>Where the object rests: its local position when it started.</summary>
-    public Vector3 RestPosition => _startPosition;
+    /// <summary>Where the object rests: its local position when it started, or where a new layout put it since.</summary>
+    public Vector3 RestPosition
+    {
+        get => _startPosition;
+        set => _startPosition = value;
+    }
 
     protected override void Start() => _startPosition = Transform.LocalPosition;
 

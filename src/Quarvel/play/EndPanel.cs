@@ -17,6 +17,7 @@ public abstract class EndPanel : Component
     /// <summary>Makes the root of <paramref name="view"/> a panel of type <typeparamref name="T"/> on the view's frame.</summary>
     protected static T AttachTo<T>(PanelView view) where T : EndPanel, new()
     {
+        NightTheme.Apply(view.Root);
         var panel = view.Root.GameObject.AddComponent<T>();
         panel.Group = view.Group;
         panel.BackgroundBlur = view.Backdrop;

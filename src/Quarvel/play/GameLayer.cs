@@ -10,6 +10,11 @@ public sealed class GameLayer : Component
     /// <summary>Id of the fly-in move, so a pick can stop just that move.</summary>
     public static readonly object FLY_IN = "fly-in";
 
+    /// <summary>When the last tile of a new board has landed: its wait and the longest flight.</summary>
+    public const float LONGEST_FLY_IN = FLY_IN_DELAY + 0.5f;
+
+    private const float FLY_IN_DELAY = 0.1f;
+
     public int Id;
     public List<TileItem> ListTile = new();
     public Template GoGameTile = null!;
@@ -41,9 +46,9 @@ public sealed class GameLayer : Component
             tile.Transform.LocalRotation = 0f;
             // The move is made before the spin: both end in the same frame, and the spin's completion must
             // see the tile already on its cell when it works out which tiles are free.
-            tile.Transform.TweenLocalMove(final, duration).SetDelay(0.1f).SetEase(Ease.Linear).SetId(FLY_IN);
+            tile.Transform.TweenLocalMove(final, duration).SetDelay(FLY_IN_DELAY).SetEase(Ease.Linear).SetId(FLY_IN);
             var spinning = tile;
-            tile.Transform.TweenRotate(0f, 360f, duration).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(() =>
+            tile.Transform.TweenRotate(0f, 360f, duration).SetDelay(FLY_IN_DELAY).SetEase(Ease.Linear).OnComplete(() =>
             {
                 spinning.Transform.LocalRotation = 0f;
                 if (spinning.Id == 0) playController.CheckPickable();

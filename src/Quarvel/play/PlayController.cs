@@ -51,6 +51,7 @@ public sealed class PlayController : StageController, IPlayScreen
     private readonly List<TileItem> _views = new();
     private readonly List<BoardTile> _changed = new();
     private readonly List<BoardTile> _scratch = new();
+    private Func<int, IReadOnlyList<int>?>? _drawShuffle;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
@@ -85,7 +86,7 @@ public sealed class PlayController : StageController, IPlayScreen
         }
         catch (Exception e) when (e is LevelDataException or System.Text.Json.JsonException or ArgumentException)
         {
-            Log.Error($"level {Data.CurrentLevel + 1} could not be started: {e.Message}");
+            Log.Error($"level {Progress.Shown(Data.CurrentLevel)} could not be started: {e.Message}");
             CannotStart();
             return;
         }
@@ -163,11 +164,19 @@ public sealed class PlayController : StageController, IPlayScreen
                 Data.TutDone = true;
                 return;
             }
-            Hand.GameObject.SetActive(true);
-            Hand.ResetHand();
-            Hand.Transform.Position = tile.OrigilPosition;
-            Hand.StartClick();
+            // The hand points once the tiles have landed, never at the empty place a tile is still flying to.
+            StartCoroutine(ShowHandAfterFlyIn(Board, tile));
         }
+    }
+
+    private IEnumerator ShowHandAfterFlyIn(Board board, TileItem tile)
+    {
+        yield return new WaitForSeconds(GameLayer.LONGEST_FLY_IN);
+        if (!ReferenceEquals(board, Board) || Data.TutDone || tile.IsDestroyed || tile.Picked) yield break;
+        Hand.GameObject.SetActive(true);
+        Hand.ResetHand();
+        Hand.Transform.Position = tile.OrigilPosition;
+        Hand.StartClick();
     }
 
     /// <summary>Writes the level title again, in the current language.</summary>
@@ -244,6 +253,7 @@ public sealed class PlayController : StageController, IPlayScreen
         if (MGameStatus != GameStatus.PLAYING) return;
         Hand.StartClick();
         GameController.AudioController.PlayHaptic();
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_PICK);
 
         // A tile still flying in (or home after an undo) would otherwise end that flight inside the tray.
         tile.StopFlight();
@@ -251,6 +261,7 @@ public sealed class PlayController : StageController, IPlayScreen
         tile.Transform.SetParent(PickedBoard, worldPositionStays: true);
         int at = Board.Pick(tile.Model);
         tile.SetTrayLook(true);
+        tile.Landing = true;
         ListPickTiles.Insert(at, tile);
         ListPickTilesO.Add(tile);
 
@@ -302,13 +313,61 @@ public sealed class PlayController : StageController, IPlayScreen
         tile.Transform.TweenScale(0f, 0.2f).SetEase(Ease.Linear).SetDelay(0.25f).OnComplete(() => Destroy(go));
     }
 
+    /// <summary>The longest the lose panel waits for the tray's tiles to land, in seconds.</summary>
+    public const float LOSS_WAIT = 1f;
+
+    // The attempt is over at once; the tray shakes, the sound plays and the panel opens once every tile picked
+    // has landed in its place, so the player sees the seventh tile arrive.
     private void Lost()
     {
         Log.Info("GameOver");
+        MGameStatus = GameStatus.GAMEOVER;
+        StartCoroutine(ShowLossOnLanding(Board));
+    }
+
+    private IEnumerator ShowLossOnLanding(Board board)
+    {
+        float waited = 0f;
+        while (TilesInFlight() && waited < LOSS_WAIT)
+        {
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        // A replay or a revive may have come first.
+        if (!ReferenceEquals(board, Board) || MGameStatus != GameStatus.GAMEOVER || !Board.IsTrayFull) yield break;
         UiPlay.ShakeTray();
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_GAME_LOSE);
-        MGameStatus = GameStatus.GAMEOVER;
         UiPlay.Lose.Show();
+    }
+
+    private bool TilesInFlight()
+    {
+        foreach (var tile in ListPickTiles)
+            if (tile.Landing) return true;
+        return false;
+    }
+
+    /// <summary>A tile's flight into the tray has ended: it lands with a soft sound, unless it cleared on the way.</summary>
+    public void TileLanded(TileItem tile)
+    {
+        if (!tile.Model.Cleared) GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TILE_LAND);
+    }
+
+    // ---- Refused moves ----
+
+    /// <summary>A tap on a tile that cannot be taken (covered, or not the tutorial's): it wiggles and says no.</summary>
+    public void RefuseTile(TileItem tile)
+    {
+        if (MGameStatus != GameStatus.PLAYING || tile.Picked) return;
+        tile.Wiggle();
+        Refuse(null);
+    }
+
+    /// <summary>A move the game cannot make: the refusal sound and, with <paramref name="key"/>, a short message.</summary>
+    public void Refuse(string? key)
+    {
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
+        if (key != null) UiPlay.Toast.Show(key);
     }
 
     // ---- Winning ----
@@ -346,7 +405,7 @@ public sealed class PlayController : StageController, IPlayScreen
         yield return wait;
         if (ReferenceEquals(board, Board)) SpawnWinEffect(new Vector3(2, 4, 0));
         if (level < 50 || level % 10 == 0)
-            GameController.AnalyticsController.LogEvent("win_game_" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameController.AnalyticsController.LogEvent("win_game_" + Progress.Shown(level).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void SpawnWinEffect(Vector3 worldPosition)
@@ -362,7 +421,11 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         if (LevelMissing) return;
         if (EmptyStock(Data.NumUndo)) return;
-        if (ListPickTilesO.Count == 0) return;
+        if (ListPickTilesO.Count == 0)
+        {
+            Refuse("undo_nothing");
+            return;
+        }
         ReturnLastPick();
         RePosListPick(0);
         Data.NumUndo -= 1;
@@ -388,7 +451,12 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         if (LevelMissing) return;
         if (EmptyStock(Data.NumHelp)) return;
-        if (!Board.PlanHelp(_scratch)) return;
+        if (!Board.PlanHelp(_scratch))
+        {
+            // Help fails only for want of room: the tray could not take the tiles a triple needs.
+            Refuse("lose_message");
+            return;
+        }
         // Each pick below changes the tray, so walk a copy of the plan.
         Span<BoardTile> picks = [.. _scratch];
         foreach (var model in picks)
@@ -405,15 +473,15 @@ public sealed class PlayController : StageController, IPlayScreen
     {
         if (LevelMissing) return;
         if (EmptyStock(Data.NumRefresh)) return;
-        Board.BoardTiles(_scratch);
-        int n = _scratch.Count;
-        var p = LevelController.RandomNumbers(n, n);
-        if (p != null)
+        // A shuffle always changes the board; one that cannot (every tile the same icon) is refused, free.
+        if (!Board.Shuffle(_drawShuffle ??= n => LevelController.RandomNumbers(n, n), _scratch))
         {
-            Board.ShuffleIcons(p, _scratch);
-            // The icons have changed; the tiles turn over to show it.
-            foreach (var model in _scratch) _views[model.Index].Flip();
+            Refuse(null);
+            return;
         }
+        // The icons have changed; the tiles turn over to show it.
+        foreach (var model in _scratch) _views[model.Index].Flip();
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_SHUFFLE);
         Data.NumRefresh -= 1;
     }
 

@@ -18,6 +18,7 @@ public static class PlayStage
     public static readonly Vector2 BoardOrigin = new(0, 218);
     public static readonly Vector2 TrayCentre = new(0, -510);
     public const float BoosterRow = -672f;
+    public static readonly Vector2 ToastPlace = new(0, -372);
 
     /// <summary>The tray's tint in the dark theme: its glassy blue dimmed to a deep slate.</summary>
     public static readonly Color TrayAtNight = new(0.42f, 0.45f, 0.56f, 1f);
@@ -127,19 +128,32 @@ public static class PlayStage
         ui.ImageStars = bar.ImageStars;
         ui.SpStarW = bar.SpStarW;
         ui.SpStarY = bar.SpStarY;
+        // The backgrounds and the top bar change only with the theme, the language or a cleared triple: a host
+        // may keep their picture.
+        backgrounds.Background.GameObject.AddComponent<StillLayer>();
+        backgrounds.CenterBkg.GameObject.AddComponent<StillLayer>();
+        backgrounds.TopBkg.GameObject.AddComponent<StillLayer>();
+        bar.ButtonPause.Transform.Parent!.GameObject.AddComponent<StillLayer>();
 
         // The board, then the tray: the tray's background and the picked tiles shake together when it fills.
         var board = UiFactory.Node("GameBoard", canvas, Vector2.Zero, BoardOrigin);
         // The keyboard's ring is drawn over the board, under the tray and everything above it.
         var ring = FocusRing.Create(canvas);
+        // The tutorial's hint lies under the tray, so a tile flying into the tray passes over it.
+        var tutorial = HudLayout.TutorialHint(canvas);
         var tray = UiFactory.Node("Tray", canvas, Vector2.Zero, TrayCentre);
         ui.TrayShaker = tray.GameObject.AddComponent<MyShaker>();
+        // The danger cue spreads round the tray, behind it: a soft glow and a rim of the tray's own shape.
+        var glow = UiFactory.Image("TrayGlow", tray, "glow", new Vector2(1200, 420));
+        var rim = UiFactory.Image("TrayRim", tray, "tray", new Vector2(870 + 2 * TrayDanger.RIM, 150 + 2 * TrayDanger.RIM));
+        var danger = tray.GameObject.AddComponent<TrayDanger>();
+        danger.Use(glow, rim);
+        ui.TrayDanger = danger;
         ui.ImageTray = UiFactory.Image("TrayBkg", tray, "tray", new Vector2(870, 150));
         ui.ImageTray.RaycastTarget = false;
         ThemeTint.Follow(ui.ImageTray, TrayAtNight);
         var picked = UiFactory.Node("PickedBoard", tray, Vector2.Zero, new Vector2(0, -9.5f));
 
-        var tutorial = HudLayout.TutorialHint(canvas);
         var boosters = HudLayout.Boosters(canvas, BoosterRow);
         ui.ButtonRedo = boosters.ButtonRedo;
         ui.TextRedo = boosters.TextRedo;
@@ -152,6 +166,10 @@ public static class PlayStage
         ui.Win = Win.Attach(winPanel);
         ui.Lose = Lose.Attach(EndPanelLayout.Lose(canvas));
         ui.LevelNotice = LevelNotice.Attach(EndPanelLayout.LevelNotice(canvas));
+        // Over the board and the lose panel alike, in the tutorial hint's place above the tray, where the eye
+        // already is, whatever the layout: the two never show together (no booster before the tutorial ends).
+        ui.Toast = ToastLayout.Build(canvas, ToastPlace);
+        ui.Toast.Anchor = tutorial.RectTransform;
 
         // The controller sits last; the confetti it spawns flies in the win panel, between its backdrop and its content.
         var controllerGo = new GameObject("PlayController", canvas, rect: true);
@@ -173,12 +191,26 @@ public static class PlayStage
         ui.Win.PlayController = play;
         ui.Lose.PlayController = play;
         ui.LevelNotice.PlayController = play;
+        danger.PlayController = play;
 
         var focus = controllerGo.AddComponent<BoardFocus>();
         focus.PlayController = play;
         focus.UiPlay = ui;
         focus.Ring = ring;
         controllerGo.AddComponent<PanelFocus>().UiPlay = ui;
+
+        var layout = controllerGo.AddComponent<PlayLayout>();
+        layout.Panel = canvas;
+        layout.TopBkg = backgrounds.TopBkg.RectTransform;
+        layout.TopBar = (RectTransform)bar.ButtonPause.Transform.Parent!;
+        layout.CenterBkg = backgrounds.CenterBkg.RectTransform;
+        layout.Board = board;
+        layout.Tray = tray;
+        layout.Hint = tutorial.RectTransform;
+        layout.Boosters = (RectTransform)boosters.ButtonRedo.Transform.Parent!;
+        layout.ButtonPause = bar.ButtonPause.RectTransform;
+        layout.ButtonGift = bar.ButtonGift.RectTransform;
+        layout.Play = play;
     }
 
     private static Hand BuildHand(Transform canvas)

@@ -8,7 +8,7 @@ namespace Quarvel.Play;
 /// One tile on screen: shows its board-model tile (icon, shade, where it stands) and takes its taps. The rules
 /// live in the model; this component only follows them, animating each change after it has happened.
 /// </summary>
-public sealed class TileItem : Component
+public sealed class TileItem : Component, IPointerClickHandler
 {
     /// <summary>Id of a tile's moves between the board and the tray, so a new move replaces the one under way.</summary>
     public static readonly object TRAY_MOVE = "tray-move";
@@ -19,8 +19,14 @@ public sealed class TileItem : Component
     /// <summary>How long the refresh flip takes: edge-on at half time, face-on again at the end.</summary>
     public const float FLIP_TIME = 0.3f;
 
+    /// <summary>How long a refused tile wiggles, and how far it turns each way at first, in degrees.</summary>
+    public const float WIGGLE_TIME = 0.32f;
+    public const float WIGGLE_DEGREES = 7f;
+
+    /// <summary>Picked and still on its way to the tray: its landing has not been heard yet.</summary>
+    public bool Landing;
+
     public PlayController PlayController = null!;
-    public Vector3 OrigilPosition;
     public Image ImageIcon = null!;
     public Button Button = null!;
     public Sprite?[] SpritesIcon = [];
@@ -35,11 +41,29 @@ public sealed class TileItem : Component
     public Transform Body = null!;
 
     private Tween? _trayMove;
+    private Tween? _settle;
+    private Transform? _restParent;
+    private Vector3 _restLocal;
     private Tween? _flip;
+    private Tween? _wiggle;
     private float _flipPhase;
 
     /// <summary>This tile in the board model; set by <see cref="SetInfo"/>.</summary>
     public BoardTile Model { get; private set; } = null!;
+
+    /// <summary>
+    /// Where the tile rests on the board, in world space. It is kept in the layer's own units, so it follows the
+    /// board when the layout moves or scales it.
+    /// </summary>
+    public Vector3 OrigilPosition
+    {
+        get
+        {
+            if (_restParent == null) return _restLocal;
+            var p = _restParent.TransformPoint(new Vector2(_restLocal.X, _restLocal.Y));
+            return new Vector3(p.X, p.Y, _restLocal.Z);
+        }
+    }
 
     public int Id => Model.Id;
 
@@ -59,6 +83,27 @@ public sealed class TileItem : Component
     }
 
     /// <summary>
+    /// A tap the button turns down: while the tile cannot be taken its button is off, and the tap comes here, so
+    /// a covered tile answers it instead of staying still.
+    /// </summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!Button.Enabled && !Picked) PlayController.RefuseTile(this);
+    }
+
+    /// <summary>A quick shake of the head: the tile turns a few degrees each way, dying away.</summary>
+    public void Wiggle()
+    {
+        _wiggle?.Kill();
+        _wiggle = Tweens.Number(0f, 1f, WIGGLE_TIME, t =>
+                Body.LocalRotation = WIGGLE_DEGREES * MathF.Sin(t * 3f * 2f * MathF.PI) * (1f - t))
+            .SetEase(Ease.Linear).SetTarget(this).OnComplete(() => Body.LocalRotation = 0f);
+    }
+
+    /// <summary>True while a refused tap's wiggle runs.</summary>
+    public bool Wiggling => _wiggle is { IsActive: true };
+
+    /// <summary>
     /// Fills the tile's record. The tile stands on its cell at this moment, so this is where it joins the board
     /// model and where <see cref="OrigilPosition"/> is taken.
     /// </summary>
@@ -66,7 +111,8 @@ public sealed class TileItem : Component
     {
         Model = playController.AddToBoard(this, layer, id, RestingPlace(), idIcon);
         ImageIcon.Sprite = SpritesIcon[idIcon];
-        OrigilPosition = Transform.Position;
+        _restParent = Transform.Parent;
+        _restLocal = Transform.LocalPosition;
         PlayController = playController;
         SetPickable(true);
         GameLayer = gameLayer;
@@ -155,7 +201,24 @@ public sealed class TileItem : Component
             delay = MathF.Max(delay, _trayMove.DelayRemaining);
             _trayMove.Kill();
         }
-        _trayMove = Transform.TweenLocalMove(place, 0.25f).SetDelay(delay).SetEase(Ease.Linear).SetId(TRAY_MOVE);
+        _trayMove = Transform.TweenLocalMove(place, 0.25f).SetDelay(delay).SetEase(Ease.Linear).SetId(TRAY_MOVE)
+            .OnComplete(Landed);
+        Settle();
+    }
+
+    private void Landed()
+    {
+        if (!Landing) return;
+        Landing = false;
+        PlayController.TileLanded(this);
+    }
+
+    // A tile that changed between a board and a tray of different scales kept its size on screen as it went; it
+    // grows or shrinks to its new home's size on the way there.
+    private void Settle()
+    {
+        if (_settle is { IsActive: true } || Vector3.Distance(Transform.LocalScale, Vector3.One) < 0.001f) return;
+        _settle = Transform.TweenScale(1f, 0.25f).SetEase(Ease.Linear);
     }
 
     /// <summary>Stops the tile's flights (in from the layer origin, or back from the tray); a spin goes on.</summary>
@@ -173,17 +236,21 @@ public sealed class TileItem : Component
     {
         PlayController.Board.Return(Model);
         SetTrayLook(false);
+        Landing = false;
         Transform.KillTweens();
         _trayMove = null;
         // Stopping a fly-in spin halfway would leave the tile askew: finish the turn on the way home.
         if (Transform.LocalRotation != 0f)
             Transform.TweenRotate(360f, 0.25f).SetEase(Ease.Linear).OnComplete(() => Transform.LocalRotation = 0f);
-        Transform.TweenMove(OrigilPosition, 0.25f).SetId(RETURN_MOVE).OnComplete(() =>
+        Transform.SetParent(GameLayer.Transform, worldPositionStays: true);
+        // In the layer's own units, so a change of layout on the way does not send the tile to where the board was.
+        Transform.TweenLocalMove(_restLocal, 0.25f).SetId(RETURN_MOVE).OnComplete(() =>
         {
             PlayController.CheckPickable();
             GameLayer.ResortTile();
         });
-        Transform.SetParent(GameLayer.Transform, worldPositionStays: true);
+        _settle = null;
+        Settle();
         PlayController.ShowCoverChanges();
     }
 }

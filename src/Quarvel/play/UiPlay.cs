@@ -38,6 +38,12 @@ public sealed class UiPlay : Component, IUpdatable
     public Image ImageCenterBkg = null!;
     public Image ImageTray = null!;
 
+    /// <summary>The tray's warning glow before a loss.</summary>
+    public TrayDanger TrayDanger = null!;
+
+    /// <summary>Short messages for the moves the game cannot make, over everything on the play screen.</summary>
+    public Toast Toast = null!;
+
     /// <summary>Shakes the tray (its background and the tiles in it) when it fills up.</summary>
     public MyShaker? TrayShaker;
 
@@ -73,7 +79,7 @@ public sealed class UiPlay : Component, IUpdatable
 
     public void SetTextLevel()
     {
-        int shown = Preference.Instance.DataGame.CurrentLevel + 1;
+        int shown = Progress.Shown(Preference.Instance.DataGame.CurrentLevel);
         TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, shown);
     }
 

@@ -45,7 +45,7 @@ public sealed class ButtonFocus
         if (_ring != null && _ring.Target != null) _ring.Hide();
         if (holder == null) return;
         if (_ring == null || _ring.IsDestroyed) _ring = FocusRing.Create(holder);
-        else _ring.Transform.SetParent(holder, worldPositionStays: false);
+        else _ring.MoveTo(holder);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Quarvel.Effects;
 using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.State;
@@ -12,15 +13,36 @@ public sealed class DialogFreeGift : Popup
     public Button ButtonClose = null!;
     public Button ButtonClose2 = null!;
 
+    /// <summary>Says so when there is no video to watch.</summary>
+    public Toast Toast = null!;
+
     protected override void Start()
     {
         ButtonClose.OnClick.AddListener(Hide);
         ButtonClose2.OnClick.AddListener(Hide);
-        ButtonWatch.OnClick.AddListener(() => GameController.AdsController.ShowRewarded(Reward));
+        ButtonWatch.OnClick.AddListener(Watch);
     }
 
     /// <summary>The offer itself.</summary>
     public override Button? DefaultFocus => ButtonWatch;
+
+    private void Watch()
+    {
+        var ads = GameController.AdsController;
+        if (ads.IsRewardReady())
+        {
+            ads.ShowRewarded(Reward);
+            return;
+        }
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_REFUSE);
+        Toast.Show("ad_not_ready");
+    }
+
+    public override void Hide()
+    {
+        Toast.Hide();
+        base.Hide();
+    }
 
     // The stocks are saved with the rest of the record at the next pause or quit.
     private void Reward()
@@ -39,6 +61,7 @@ public sealed class DialogFreeGift : Popup
         popup.ButtonWatch = view.ButtonWatch;
         popup.ButtonClose = view.ButtonClose;
         popup.ButtonClose2 = view.ButtonClose2;
+        popup.Toast = view.Toast;
         view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonClose;
         return view.Root.GameObject;
     });

@@ -23,6 +23,9 @@ public sealed class DialogLevels : Popup
     public Text TextLevel = null!;
     public Text TextChapter = null!;
 
+    /// <summary>The level being played; a tap turns to its chapter.</summary>
+    public Button ButtonCurrent = null!;
+
     /// <summary>Moves the page of levels with a drag or the wheel.</summary>
     public ChapterPager? Pager;
 
@@ -36,6 +39,17 @@ public sealed class DialogLevels : Popup
         ButtonClose.OnClick.AddListener(Hide);
         ButtonBack.OnClick.AddListener(() => TurnPage(-1));
         ButtonNext.OnClick.AddListener(() => TurnPage(1));
+        ButtonCurrent.OnClick.AddListener(ShowCurrentChapter);
+    }
+
+    /// <summary>Turns to the chapter of the level being played, gliding in from its side.</summary>
+    public void ShowCurrentChapter()
+    {
+        int chapter = Math.Clamp(Preference.Instance.DataGame.CurrentLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER);
+        if (chapter == _chapter) return;
+        int side = Math.Sign(chapter - _chapter);
+        SetChapter(chapter);
+        Pager?.EnterFrom(side);
     }
 
     public override void Show()
@@ -43,7 +57,7 @@ public sealed class DialogLevels : Popup
         base.Show();
         var data = Preference.Instance.DataGame;
         Progress.KeepCurrentOpen(data);
-        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, data.CurrentLevel + 1);
+        TextLevel.Content = string.Format(CultureInfo.CurrentCulture, TextData.TEXT_LEVEL, Progress.Shown(data.CurrentLevel));
         // A record from outside the level range still opens on a chapter that exists.
         SetChapter(Math.Clamp(data.UnlockLevel / LEVELS_PER_CHAPTER, 0, LAST_CHAPTER));
         Pager?.Settle();
@@ -112,6 +126,7 @@ public sealed class DialogLevels : Popup
         var popup = AttachTo<DialogLevels>(view);
         popup.ButtonClose = view.ButtonClose;
         popup.TextLevel = view.TextLevel;
+        popup.ButtonCurrent = view.ButtonCurrent;
         popup.ButtonBack = view.ButtonBack;
         popup.ButtonNext = view.ButtonNext;
         popup.TextChapter = view.TextChapter;

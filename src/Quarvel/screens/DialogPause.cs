@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarvel.Engine;
+using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.State;
 using Quarvel.UiKit;
@@ -7,9 +8,9 @@ using Quarvel.UiKit;
 namespace Quarvel.Screens;
 
 /// <summary>
-/// The settings dialog: sound, vibration and dark-mode switches, the language and its chooser, replay, the level
-/// select and the store page. Switches change the live record at once; it reaches the store at the next pause or
-/// quit like every other change.
+/// The settings dialog: sound, vibration, dark-mode and reminder switches, the language and its chooser, replay, the
+/// level select and the store page. Switches change the live record at once; it reaches the store at the next pause
+/// or quit like every other change.
 /// </summary>
 public sealed class DialogPause : Popup
 {
@@ -26,6 +27,9 @@ public sealed class DialogPause : Popup
     public Button ButtonDarkMode = null!;
     public GameObject DarkModeOn = null!;
     public GameObject DarkModeOff = null!;
+    public Button ButtonReminders = null!;
+    public GameObject RemindersOn = null!;
+    public GameObject RemindersOff = null!;
     public Button ButtonLANG = null!;
     public Button GoChooseLANG = null!;
     public Button[] ButtonsChooseLANG = [];
@@ -63,6 +67,13 @@ public sealed class DialogPause : Popup
             Data.DartMode = !Data.DartMode;
             ShowMarks();
             Play?.InitTheme();
+        });
+        ButtonReminders.OnClick.AddListener(() =>
+        {
+            Data.IsReminder = !Data.IsReminder;
+            ShowMarks();
+            // Off means off now: the reminders left with the desktop at the last pause must not fire.
+            if (!Data.IsReminder) FindObjectOfType<NotificationController>(includeInactive: true)?.CancelAllNotification();
         });
         GoChooseLANG.OnClick.AddListener(() => ShowChooser(false));
         ButtonLANG.OnClick.AddListener(() => ShowChooser(true));
@@ -135,6 +146,8 @@ public sealed class DialogPause : Popup
         GoVibOff.SetActive(!data.IsVibrate);
         DarkModeOn.SetActive(data.DartMode);
         DarkModeOff.SetActive(!data.DartMode);
+        RemindersOn.SetActive(data.IsReminder);
+        RemindersOff.SetActive(!data.IsReminder);
     }
 
     private void ShowChooser(bool show)
@@ -199,6 +212,9 @@ public sealed class DialogPause : Popup
         popup.ButtonDarkMode = view.ButtonDarkMode;
         popup.DarkModeOn = view.DarkModeOn;
         popup.DarkModeOff = view.DarkModeOff;
+        popup.ButtonReminders = view.ButtonReminders;
+        popup.RemindersOn = view.RemindersOn;
+        popup.RemindersOff = view.RemindersOff;
         popup.ButtonLANG = view.ButtonLANG;
         popup.CurrentLANG = view.CurrentLANG;
         popup.ButtonReplay = view.ButtonReplay;

@@ -11,12 +11,14 @@ public sealed class DialogReview : Popup
 {
     public Button ButtonRate = null!;
     public Button ButtonLater = null!;
+    public Button[] Stars = [];
     private Action? _onClosed;
 
     protected override void Start()
     {
         ButtonRate.OnClick.AddListener(Rate);
         ButtonLater.OnClick.AddListener(Hide);
+        foreach (var star in Stars) star.OnClick.AddListener(Rate);
     }
 
     /// <summary>Shows the prompt; <paramref name="onClosed"/> runs once it is closed, whichever way.</summary>
@@ -25,9 +27,14 @@ public sealed class DialogReview : Popup
         FinishPending();
         _onClosed = onClosed;
         // The review service asks only with a store page; a prompt opened without one offers no way there.
-        ButtonRate.GameObject.SetActive(BuildSettings.Current.HasStorePage);
+        bool store = BuildSettings.Current.HasStorePage;
+        ButtonRate.GameObject.SetActive(store);
+        foreach (var star in Stars) star.Interactable = store;
         Show();
     }
+
+    /// <summary>The rate button, the prompt's own answer; the stars are a way to it for the pointer.</summary>
+    public override Button? DefaultFocus => ButtonRate.GameObject.ActiveSelf ? ButtonRate : ButtonLater;
 
     private void Rate()
     {
@@ -51,6 +58,7 @@ public sealed class DialogReview : Popup
         var popup = AttachTo<DialogReview>(view);
         popup.ButtonRate = view.ButtonRate;
         popup.ButtonLater = view.ButtonLater;
+        popup.Stars = view.Stars;
         view.Root.GameObject.AddComponent<EscapeClose>().CloseButton = view.ButtonLater;
         return view.Root.GameObject;
     });

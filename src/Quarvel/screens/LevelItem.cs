@@ -54,8 +54,8 @@ public sealed class LevelItem : Component
         if (face != null) face.Color = locked ? LockedTint : Color.White;
     }
 
-    /// <summary>The face of a locked level: the engine's disabled tint, though the button still takes taps.</summary>
-    public static readonly Color LockedTint = new(0.7f, 0.7f, 0.7f, 0.85f);
+    /// <summary>The face of a locked level: greyed like a disabled button, though it still takes taps; opaque, so its number reads on a dark page too.</summary>
+    public static readonly Color LockedTint = new(0.72f, 0.72f, 0.72f, 1f);
 
     private void Choose()
     {

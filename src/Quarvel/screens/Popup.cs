@@ -21,6 +21,7 @@ public class Popup : BaseController
     /// <summary>Makes the root of <paramref name="view"/> a dialog of type <typeparamref name="T"/> on the view's frame.</summary>
     protected static T AttachTo<T>(PanelView view) where T : Popup, new()
     {
+        NightTheme.Apply(view.Root);
         var popup = view.Root.GameObject.AddComponent<T>();
         popup.Group = view.Group;
         popup.BackgroundBlur = view.Backdrop;

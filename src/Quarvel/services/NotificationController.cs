@@ -1,10 +1,12 @@
 using Quarvel.Engine;
+using Quarvel.State;
 
 namespace Quarvel.Services;
 
 /// <summary>
 /// Reminds an absent player to come back. Whenever the game goes to the background or closes, the pending
-/// reminders are replaced by three new ones, due one, two and seven days later; every start clears them.
+/// reminders are replaced by three new ones, due one, two and seven days later; every start clears them. With the
+/// player's reminders switch off, the pending ones are only cleared.
 /// </summary>
 public sealed class NotificationController : Component
 {
@@ -59,10 +61,11 @@ public sealed class NotificationController : Component
     /// <summary>One of the reminder texts, each equally likely.</summary>
     public string RandomMessage() => notiMsg[GameRandom.Range(0, notiMsg.Length)];
 
-    /// <summary>Replaces the pending reminders by three, due in one, two and seven days.</summary>
+    /// <summary>Replaces the pending reminders by three, due in one, two and seven days (none with the switch off).</summary>
     public void RegisterNotification()
     {
         CancelAllNotification();
+        if (!Preference.Instance.DataGame.IsReminder) return;
         ScheduleNotification("Hey You,", RandomMessage(), TimeSpan.FromDays(1));
         ScheduleNotification("Hey You,", RandomMessage(), TimeSpan.FromDays(2));
         ScheduleNotification("We miss you", RandomMessage(), TimeSpan.FromDays(7));

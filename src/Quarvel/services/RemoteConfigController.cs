@@ -35,6 +35,10 @@ public sealed class RemoteConfigController : Component
         // Activation is not awaited: the value read next is whatever the service has active by then.
         _ = RemoteConfig.ActivateAsync();
         if (RemoteConfig.GetValue(KEY_TIME_WATCH_ADS).TryGetLong(out var seconds))
-            Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+        {
+            var lines = new List<string>();
+            Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = RecordRanges.AdInterval(seconds, lines);
+            foreach (var line in lines) Log.Warning($"remote config: {KEY_TIME_WATCH_ADS}: {line}");
+        }
     }
 }

@@ -131,6 +131,7 @@ public sealed class HouseAdCard : Component, IUpdatable
     {
         int tip = GameRandom.Range(1, TIP_COUNT + 1);
         var view = HouseAdCardLayout.Build(canvas, rewarded, "ad_tip_" + tip.ToString(CultureInfo.InvariantCulture));
+        NightTheme.Apply(view.Root);
         var card = view.Root.GameObject.AddComponent<HouseAdCard>();
         card.Rewarded = rewarded;
         card.CloseAfter = closeAfter;

@@ -19,4 +19,7 @@ public class DataGame
     public GameConfig GameConfig = new();
     public bool DartMode;
     public string Language = "English";
+
+    /// <summary>Reminders while the game is away, on unless the player turns them off in the settings.</summary>
+    public bool IsReminder = true;
 }

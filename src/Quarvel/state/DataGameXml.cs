@@ -100,6 +100,7 @@ public static class DataGameXml
             case nameof(DataGame.NoAds): ReadBool(reader, ref data.NoAds, problems); break;
             case nameof(DataGame.TutDone): ReadBool(reader, ref data.TutDone, problems); break;
             case nameof(DataGame.DartMode): ReadBool(reader, ref data.DartMode, problems); break;
+            case nameof(DataGame.IsReminder): ReadBool(reader, ref data.IsReminder, problems); break;
             case nameof(DataGame.Language):
                 if (ReadText(reader, MAX_LANGUAGE_LENGTH) is { } language) data.Language = language;
                 else problems.Add($"Language is longer than {MAX_LANGUAGE_LENGTH} characters");

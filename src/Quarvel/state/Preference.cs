@@ -55,6 +55,8 @@ public sealed class Preference
                       + (read == null ? ", starting from a fresh record" : ", the readable values are kept"));
         }
         if (read != null) DataGame = read;
+        // Numbers out of their ranges are no damage to keep a copy of: the line names the value that was read.
+        foreach (var line in RecordRanges.Clamp(DataGame)) Log.Warning("saved game: " + line);
         _isLoad = true;
     }
 

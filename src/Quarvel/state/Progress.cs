@@ -13,11 +13,18 @@ public static class Progress
     /// <summary>Winning level <paramref name="won"/> opens the one after it, unless a later one is open already.</summary>
     public static void Won(DataGame data, int won)
     {
-        if (won >= data.UnlockLevel) data.UnlockLevel = Math.Min(won + 1, MAX_LEVEL);
+        if (won >= data.UnlockLevel) data.UnlockLevel = After(won);
     }
 
     /// <summary>Moves on to the next level, up to the last one.</summary>
-    public static void Next(DataGame data) => data.CurrentLevel = Math.Min(data.CurrentLevel + 1, MAX_LEVEL);
+    public static void Next(DataGame data) => data.CurrentLevel = After(data.CurrentLevel);
+
+    /// <summary>The number a level is shown with ("Level 1" for level 0), for any value the record may hold.</summary>
+    public static int Shown(int level) => Math.Clamp(level, 0, MAX_LEVEL) + 1;
+
+    // The level after one, within 0 to MAX_LEVEL whatever it was: adding 1 to the largest integer would
+    // wrap round to the most negative one.
+    private static int After(int level) => Math.Clamp(level, -1, MAX_LEVEL - 1) + 1;
 
     /// <summary>The level in play is open in the level select too, so the record stays whole.</summary>
     public static void KeepCurrentOpen(DataGame data) => data.UnlockLevel = Math.Max(data.UnlockLevel, data.CurrentLevel);

@@ -45,8 +45,12 @@ public static class DialogFreeGiftLayout
         later.GameObject.AddComponent<AdditionButton>();
         Loc.Bind(UiFactory.Label("Label", later.Transform, Loc.Text("gift_no_thanks"), 40, UiFactory.SoftInk, new Vector2(400, 70)), "gift_no_thanks");
 
+        // Over the boosters, just above the button it answers.
+        var toast = ToastLayout.Build(group, new Vector2(0, -200), 760);
+
         return new DialogFreeGiftView
         {
+            Toast = toast,
             Root = root,
             Group = group,
             Backdrop = backdrop,

@@ -8,4 +8,5 @@ public sealed class DialogFreeGiftView : PanelView
     public required Button ButtonWatch { get; init; }
     public required Button ButtonClose { get; init; }
     public required Button ButtonClose2 { get; init; }
+    public required Toast Toast { get; init; }
 }

@@ -21,12 +21,17 @@ public static class DialogLevelsLayout
 
         var close = UiFactory.RoundButton("ButtonClose", group, "orange", "close", 110, new Vector2(415, 655));
 
-        // The level being played, under the title.
-        var playing = UiFactory.Node("Playing", group, new Vector2(420, 64), new Vector2(0, 580));
+        // The level being played, under the title: a soft chip that turns to that level's chapter.
+        var chip = UiFactory.Sliced("Playing", group, "panel", new Vector2(360, 76), new Vector2(0, 580));
+        chip.Color = new Color(0.93f, 0.89f, 0.83f, 1f);
+        var playing = chip.RectTransform;
+        var toCurrent = chip.GameObject.AddComponent<Button>();
+        toCurrent.HoverGlow = 0.08f;
+        chip.GameObject.AddComponent<AdditionButton>();
         var play = UiFactory.Image("Glyph", playing, "glyph_play", new Vector2(40, 40), new Vector2(-120, 0));
         play.Color = UiFactory.SoftInk;
         play.RaycastTarget = false;
-        var textLevel = UiFactory.Label("TextLevel", playing, "Level 1", 44, UiFactory.SoftInk, new Vector2(220, 64), new Vector2(20, 0));
+        var textLevel = UiFactory.Label("TextLevel", playing, "Level 1", 44, UiFactory.Ink, new Vector2(220, 64), new Vector2(20, 0));
 
         // Chapter row: back, the chapter's name, next.
         var back = UiFactory.RoundButton("ButtonBack", group, "blue", "next", 124, new Vector2(-320, 470));
@@ -58,6 +63,7 @@ public static class DialogLevelsLayout
             Backdrop = backdrop,
             ButtonClose = close,
             TextLevel = textLevel,
+            ButtonCurrent = toCurrent,
             ButtonBack = back,
             ButtonNext = next,
             TextChapter = chapter,

@@ -7,6 +7,9 @@ public sealed class DialogLevelsView : PanelView
 {
     public required Button ButtonClose { get; init; }
     public required Text TextLevel { get; init; }
+
+    /// <summary>The level being played, as a button that turns to its chapter.</summary>
+    public required Button ButtonCurrent { get; init; }
     public required Button ButtonBack { get; init; }
     public required Button ButtonNext { get; init; }
     public required Text TextChapter { get; init; }

@@ -8,6 +8,10 @@ namespace Quarvel.UiKit;
 /// <summary>Builds the loading dialog: an opaque patterned backdrop, the logo, three hopping tiles and "Loading…".</summary>
 public static class DialogLoadLayout
 {
+    /// <summary>The dark theme's ground and the tint of its pattern, as the play screen's background takes them.</summary>
+    public static readonly Color NightGround = Color.FromHex("#2e2e2e");
+    public static readonly Color NightPattern = new(0.18039216f, 0.18039216f, 0.18039216f, 1f);
+
     public static PanelView Build(Transform parent)
     {
         var root = UiFactory.Fill("DialogLoad", parent);
@@ -35,6 +39,11 @@ public static class DialogLoadLayout
 
         var label = Loc.Bind(UiFactory.Label("Loading", group, Loc.Text("loading"), 56, UiFactory.Ink, new Vector2(800, 90), new Vector2(0, -300)), "loading");
         label.ShadowColor = new Color(1, 1, 1, 0.6f);
+
+        // At night the loading screen is the dark play screen the stage opens on, so nothing flashes bright.
+        ThemeTint.Follow(backdrop, NightGround);
+        ThemeTint.Follow(pattern, NightPattern);
+        ThemeTint.Follow(label, UiFactory.NightInk);
         return new PanelView { Root = root, Group = group, Backdrop = backdrop };
     }
 }

@@ -5,7 +5,7 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>
-/// Builds the settings dialog: three round switches with their names, the language button and its chooser, replay,
+/// Builds the settings dialog: four round switches with their names, the language button and its chooser, replay,
 /// levels, rate and continue, and a legend of the keys, on the common dialog frame.
 /// </summary>
 public static class DialogPauseLayout
@@ -18,11 +18,12 @@ public static class DialogPauseLayout
 
         var close = UiFactory.RoundButton("ButtonClose2", group, "orange", "close", 110, new Vector2(405, 710));
 
-        // The three switches, each with its name underneath, the names at one size.
+        // The four switches, each with its name underneath, the names at one size.
         var captions = new TextSizeGroup();
-        var sound = Switch(group, captions, "ButtonSound", "blue", "sound", "sound_off", -260, "sound", out var soundOn, out var soundOff);
-        var vibrate = Switch(group, captions, "ButtonVibrate", "orange", "vibrate", "vibrate", 0, "vibration", out var vibOn, out var vibOff);
-        var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 260, "dark_mode", out var darkOn, out var darkOff);
+        var sound = Switch(group, captions, "ButtonSound", "blue", "sound", "sound_off", -300, "sound", out var soundOn, out var soundOff);
+        var vibrate = Switch(group, captions, "ButtonVibrate", "orange", "vibrate", "vibrate", -100, "vibration", out var vibOn, out var vibOff);
+        var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 100, "dark_mode", out var darkOn, out var darkOff);
+        var reminders = Switch(group, captions, "ButtonReminders", "green", "bell", "bell", 300, "reminders", out var remindOn, out var remindOff);
 
         var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 305));
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
@@ -60,6 +61,9 @@ public static class DialogPauseLayout
             ButtonDarkMode = dark,
             DarkModeOn = darkOn,
             DarkModeOff = darkOff,
+            ButtonReminders = reminders,
+            RemindersOn = remindOn,
+            RemindersOff = remindOff,
             ButtonLANG = language,
             CurrentLANG = currentLanguage,
             ButtonReplay = replay,
@@ -74,11 +78,14 @@ public static class DialogPauseLayout
     // A round switch: the "on" mark is the glyph with a green check, the "off" mark the faded glyph with a red cross.
     private static Button Switch(Transform group, TextSizeGroup captions, string name, string color, string glyph, string glyphOff, float x, string key, out GameObject on, out GameObject off)
     {
-        const float d = 180;
+        const float d = 170;
         const float y = 515;
+        // Narrower than the 200 between switches, so the longest names keep a gap between them.
+        const float captionWidth = 182;
         var face = UiFactory.Image(name, group, "button_round_" + color, new Vector2(d, d), new Vector2(x, y));
         var button = face.GameObject.AddComponent<Button>();
         face.GameObject.AddComponent<AdditionButton>();
+        face.GameObject.AddComponent<RingBelow>();
 
         on = UiFactory.Fill("On", face.Transform).GameObject;
         UiFactory.Image("Glyph", on.Transform, "glyph_" + glyph, new Vector2(d * 0.55f, d * 0.55f), new Vector2(0, d * 0.02f)).RaycastTarget = false;
@@ -90,7 +97,7 @@ public static class DialogPauseLayout
         faded.RaycastTarget = false;
         Mark(off.Transform, "badge", "close", d);
 
-        Loc.Bind(captions.Add(UiFactory.Label("Caption", group, Loc.Text(key), 40, UiFactory.Ink, new Vector2(250, 56), new Vector2(x, y - d / 2 - 42))), key);
+        Loc.Bind(captions.Add(UiFactory.Label("Caption", group, Loc.Text(key), 40, UiFactory.Ink, new Vector2(captionWidth, 56), new Vector2(x, y - d / 2 - 42))), key);
         return button;
     }
 

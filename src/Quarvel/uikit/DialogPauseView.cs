@@ -15,6 +15,9 @@ public sealed class DialogPauseView : PanelView
     public required Button ButtonDarkMode { get; init; }
     public required GameObject DarkModeOn { get; init; }
     public required GameObject DarkModeOff { get; init; }
+    public required Button ButtonReminders { get; init; }
+    public required GameObject RemindersOn { get; init; }
+    public required GameObject RemindersOff { get; init; }
     public required Button ButtonLANG { get; init; }
     public required Text CurrentLANG { get; init; }
     public required Button ButtonReplay { get; init; }

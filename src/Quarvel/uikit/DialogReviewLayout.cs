@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarvel.Effects;
 using Quarvel.Engine;
 
 namespace Quarvel.UiKit;
@@ -11,8 +12,14 @@ public static class DialogReviewLayout
         var root = UiFactory.Fill("DialogReview", parent);
         var group = UiFactory.DialogFrame(root, new Vector2(860, 760), 780, "review_title", out var backdrop);
 
-        for (int i = 0; i < 5; i++)
-            UiFactory.Image("Star" + i, group, "star_on", new Vector2(104, 104), new Vector2((i - 2) * 120f, 200)).RaycastTarget = false;
+        // The stars are the rating itself: each one rates, as the button under them does.
+        var stars = new Button[5];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = UiFactory.Image("Star" + i, group, "star_on", new Vector2(104, 104), new Vector2((i - 2) * 120f, 200));
+            stars[i] = star.GameObject.AddComponent<Button>();
+            star.GameObject.AddComponent<AdditionButton>();
+        }
 
         Loc.Bind(UiFactory.Label("Message", group, Loc.Text("review_message"), 44, UiFactory.Ink, new Vector2(720, 170), new Vector2(0, 30)), "review_message");
 
@@ -21,6 +28,6 @@ public static class DialogReviewLayout
         var later = UiFactory.PillButton("ButtonLater", group, "grey", new Vector2(400, 120), new Vector2(0, -290), Loc.Text("review_later"), out var laterLabel, 46);
         Loc.Bind(laterLabel, "review_later");
 
-        return new DialogReviewView { Root = root, Group = group, Backdrop = backdrop, ButtonRate = rate, ButtonLater = later };
+        return new DialogReviewView { Root = root, Group = group, Backdrop = backdrop, ButtonRate = rate, ButtonLater = later, Stars = stars };
     }
 }

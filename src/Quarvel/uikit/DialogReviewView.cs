@@ -7,4 +7,7 @@ public sealed class DialogReviewView : PanelView
 {
     public required Button ButtonRate { get; init; }
     public required Button ButtonLater { get; init; }
+
+    /// <summary>The five stars, each a way to rate.</summary>
+    public required Button[] Stars { get; init; }
 }

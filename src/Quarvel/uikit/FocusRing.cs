@@ -24,6 +24,7 @@ public sealed class FocusRing : Component, ILateUpdatable
 
     public Image Image = null!;
     private RectTransform? _target;
+    private Transform? _home;
     private bool _placed;
     private Vector2 _centre, _size;
 
@@ -37,14 +38,23 @@ public sealed class FocusRing : Component, ILateUpdatable
         image.RaycastTarget = false;
         var ring = image.GameObject.AddComponent<FocusRing>();
         ring.Image = image;
+        ring._home = parent;
         image.GameObject.SetActive(false);
         return ring;
+    }
+
+    /// <summary>Makes <paramref name="holder"/> the ring's place in the tree, over what it holds.</summary>
+    public void MoveTo(Transform holder)
+    {
+        _home = holder;
+        Transform.SetParent(holder, worldPositionStays: false);
     }
 
     /// <summary>Draws the ring round <paramref name="target"/>, gliding there from where it stood if it was showing.</summary>
     public void Show(RectTransform target)
     {
         if (ReferenceEquals(target, _target) && GameObject.ActiveSelf) return;
+        PlaceInTree(target);
         bool glide = GameObject.ActiveSelf && _placed;
         _target = target;
         var shape = ShapeOf(target);
@@ -58,6 +68,21 @@ public sealed class FocusRing : Component, ILateUpdatable
         _placed = glide;
         GameObject.SetActive(true);
         Follow(snap: !glide);
+    }
+
+    // Over everything its holder shows, or, round a control marked so, right under that control.
+    private void PlaceInTree(RectTransform target)
+    {
+        if (target.GetComponent<RingBelow>() != null && target.Parent is { } parent)
+        {
+            if (!ReferenceEquals(Transform.Parent, parent)) Transform.SetParent(parent, worldPositionStays: true);
+            int at = target.GetSiblingIndex();
+            // Taken out first, the ring frees its own place: a ring before the target leaves it one lower.
+            Transform.SetSiblingIndex(Transform.GetSiblingIndex() < at ? at - 1 : at);
+            return;
+        }
+        if (_home != null && !ReferenceEquals(Transform.Parent, _home)) Transform.SetParent(_home, worldPositionStays: true);
+        if (_home != null) Transform.SetAsLastSibling();
     }
 
     public void Hide()

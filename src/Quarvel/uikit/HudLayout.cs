@@ -81,6 +81,7 @@ public static class HudLayout
         var label = UiFactory.Label("Hint", hint.Transform, Loc.Text("tut_hint"), 38, UiFactory.Ink, new Vector2(860, 110));
         label.LineSpacing = 1.05f;
         Loc.Bind(label, "tut_hint");
+        NightTheme.Apply(hint.Transform);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }

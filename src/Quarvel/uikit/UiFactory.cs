@@ -198,6 +198,8 @@ public static class UiFactory
         badge.RaycastTarget = false;
         var t = Label("Count", badge.Transform, "0", 34, Color.White, new Vector2(56, 50), new Vector2(0, 1));
         Ring(t);
+        // A small label: its ring must still show where a landscape window draws the boosters at half size.
+        t.OutlineSize = MathF.Max(t.OutlineSize, 4f);
         return t;
     }
 }

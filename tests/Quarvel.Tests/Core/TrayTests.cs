@@ -90,6 +90,7 @@ public sealed class TrayTests : PlayTest
         Pick(t, 0, 1, 2, 3, 4, 5);
         Assert.False(Play.UiPlay.Lose.GameObject.ActiveSelf);
         Pick(t, 6);
+        Host.StepSeconds(0.3f);
         Assert.Equal(PlayController.GameStatus.GAMEOVER, Play.MGameStatus);
         Assert.Contains("GameOver", LogLines);
         Assert.Contains("Audios/Effect/lose", Host.Audio.OneShots);

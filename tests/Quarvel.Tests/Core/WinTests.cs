@@ -86,6 +86,32 @@ public sealed class WinTests : PlayTest
         Assert.Equal(expected, Data.UnlockLevel);
     }
 
+    // A stored record at the extremes of its numbers: what the title shows, what a win opens and where Next goes.
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, "Level 10051", 10050, 10050)]
+    [InlineData(10051, 5, "Level 10051", 10050, 10050)]
+    [InlineData(10049, 10049, "Level 10050", 10050, 10050)]
+    [InlineData(5, int.MinValue, "Level 6", 6, 6)]
+    [InlineData(int.MinValue, int.MaxValue, "Level 1", 10050, -1)] // level 0 is the tutorial: not won here
+    public void A_stored_record_at_its_extremes_plays_a_real_level_with_the_right_title_unlock_and_next(
+        int storedLevel, int storedUnlock, string title, int unlockedAfterWin, int nextLevel)
+    {
+        SettingsStore.SetString("Quarvel", $"<DataGame><CurrentLevel>{storedLevel}</CurrentLevel><UnlockLevel>{storedUnlock}</UnlockLevel><TutDone>true</TutDone></DataGame>");
+        var map = MapJson.Map((0, 0), ((0, 0), [(-100, 0), (0, 0), (100, 0)]));
+        UseLevels(Enumerable.Repeat((map, 1), 9).ToArray()); // a level past these nine is dealt from the last three
+        StartPlay();
+        Assert.Equal(title, Play.UiPlay.TextLevel.Content);
+        if (nextLevel < 0) return;
+
+        Assert.Equal(3, BoardTiles().Count());
+        ClearBoard();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(unlockedAfterWin, Data.UnlockLevel);
+        Play.UiPlay.Win.ButtonNext.Press();
+        Assert.Equal(nextLevel, Data.CurrentLevel);
+        Assert.Equal($"Level {nextLevel + 1}", Play.UiPlay.TextLevel.Content);
+    }
+
     [Fact]
     public void Next_plays_the_following_level_and_stops_at_the_last_level_number()
     {
@@ -116,9 +142,9 @@ public sealed class WinTests : PlayTest
         SetIcons(0, 1, 2, 3, 4, 5, 6, 7, 8);
         foreach (var t in BoardTiles().Take(7).ToList()) Tap(t);
         var lose = Play.UiPlay.Lose;
+        Host.StepSeconds(0.3f);
         Assert.True(lose.GameObject.ActiveSelf);
         Assert.True(lose.ButtonRevive.GameObject.ActiveSelf);
-        Host.StepSeconds(0.3f);
 
         Host.Click(lose.ButtonReplay.GameObject);
         Assert.False(lose.GameObject.ActiveSelf);

@@ -31,8 +31,9 @@ public sealed class HostHelperTests
 
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
-    [InlineData(1200, 700, 403, 0, 394, 700)]  // bars at the sides
+    [InlineData(1000, 900, 247, 0, 506, 900)]  // wider than tall but not clearly: bars at the sides
     [InlineData(540, 1200, 0, 120, 540, 960)]  // bars above and below: 120 pixels up from the bottom
+    [InlineData(1200, 700, 0, 0, 1200, 700)]   // landscape: the game lays itself out across the whole window
     public void The_screen_is_the_window_and_its_safe_area_the_letterboxed_layout(int w, int h, float x, float y, float sw, float sh)
     {
         var platform = new DesktopPlatform(w, h, new ScreensaverNudge());

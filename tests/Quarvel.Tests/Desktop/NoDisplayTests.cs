@@ -35,6 +35,7 @@ public sealed class NoDisplayTests : IDisposable
         var settings = Path.Combine(_dataDir, "settings.json");
         File.WriteAllText(settings, "{\"Quarvel\": \"kept as it is\"}");
         File.WriteAllText(settings + ".tmp", "an unfinished write, left for the next real start");
+        File.WriteAllText(Path.Combine(_dataDir, "window.json"), "{\"x\": 10, damaged"); // not even read: no line of its own
 
         var start = new ProcessStartInfo("dotnet")
         {
@@ -62,7 +63,7 @@ public sealed class NoDisplayTests : IDisposable
         Assert.StartsWith("Quarvel cannot open its window: ", line);
         Assert.Contains(named, line);
         Assert.Contains("xvfb-run", line);
-        Assert.Equal(["settings.json", "settings.json.tmp"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());
+        Assert.Equal(["settings.json", "settings.json.tmp", "window.json"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());
         Assert.Equal("{\"Quarvel\": \"kept as it is\"}", File.ReadAllText(settings));
     }
 

@@ -49,4 +49,38 @@ public sealed class DataPathsTests
             if (Directory.Exists(home)) Directory.Delete(home, true);
         }
     }
+
+    [SkippableTheory]
+    [InlineData("missing", null)]
+    [InlineData("folder", null)]
+    [InlineData("dangling", "is a link to ")]
+    [InlineData("file", "is a regular file; this run keeps its settings in memory")]
+    public void A_data_folder_is_made_when_missing_and_anything_else_is_named_plainly(string kind, string? says)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "links to nothing are made here only on Linux");
+        var root = Path.Combine(Path.GetTempPath(), "quarvel-make-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var dir = Path.Combine(root, "quarvel");
+            if (kind == "folder") Directory.CreateDirectory(dir);
+            if (kind == "dangling") File.CreateSymbolicLink(dir, Path.Combine(root, "gone"));
+            if (kind == "file") File.WriteAllText(dir, "");
+            var problem = DataPaths.Make(dir);
+            if (says == null)
+            {
+                Assert.Null(problem);
+                Assert.True(Directory.Exists(dir));
+            }
+            else
+            {
+                Assert.StartsWith(says, problem);
+                Assert.DoesNotContain("already exists", problem);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

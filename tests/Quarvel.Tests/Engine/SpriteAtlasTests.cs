@@ -12,6 +12,7 @@ public sealed class SpriteAtlasTests : EngineTest
         level 1 0.5 page_b.png page_c.png
         sprite Sprites/Tiles/face soft 0:0,2,2,224,248 1:1,10,12,112,124
         sprite Sprites/UI/white opaque 0:0,300,2,8,8
+        inner Sprites/Tiles/face 0:11,14,202,219 1:6,9,100,106
         """;
 
     [Fact]
@@ -24,10 +25,12 @@ public sealed class SpriteAtlasTests : EngineTest
         var face = atlas.Find("Sprites/Tiles/face")!;
         Assert.True(face.Soft);
         Assert.Equal(new AtlasSlot(1, 10, 12, 112, 124), face.Slot(1));
+        Assert.Equal(new AtlasSlot(0, 6, 9, 100, 106), face.Inner(1));
         var white = atlas.Find("Sprites/UI/white")!;
         Assert.False(white.Soft);
         Assert.True(white.Opaque);
         Assert.True(white.Slot(1).IsEmpty);
+        Assert.True(white.Inner(0).IsEmpty);
         Assert.Null(atlas.Find("Sprites/UI/missing"));
         Assert.Empty(LogLines);
     }
@@ -39,6 +42,8 @@ public sealed class SpriteAtlasTests : EngineTest
     [InlineData("level 5 1 far.png")]                          // levels out of order
     [InlineData("level 2 1 ../../outside.png")]                // a page outside the atlas folder
     [InlineData("shelf 3")]
+    [InlineData("inner Sprites/UI/unknown 0:1,1,2,2")]          // the opaque middle of a sprite not listed
+    [InlineData("inner Sprites/Tiles/face 0:1,2,3")]            // a rectangle short of a number
     public void A_damaged_line_is_logged_and_left_out_and_the_rest_is_kept(string bad)
     {
         var atlas = SpriteAtlas.Parse(Index + "\n" + bad + "\nsprite Sprites/UI/after hard 0:0,1,1,4,4", "/content/Atlases");

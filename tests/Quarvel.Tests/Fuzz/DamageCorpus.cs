@@ -110,7 +110,7 @@ public static class DamageCorpus
         }
 
         // Permissions: the game runs as a player would, so they bind even when the tests run as root.
-        foreach (var (kind, path, mode) in new[] { ("read-only file", SETTINGS, "444"), ("unreadable file", SETTINGS, "000"), ("read-only folder", "", "555") })
+        foreach (var (kind, path, mode) in new[] { ("read-only file", SETTINGS, "444"), ("unreadable file", SETTINGS, "000"), ("read-only folder", "", "555"), ("unreadable folder", "", "000") })
             cases.Add(new DamageCase($"{SETTINGS}/{kind}", SETTINGS, kind, dir => { Chmod(Path.Combine(dir, path), mode); return null; }) { AsPlayer = true });
         return cases;
     }

@@ -46,18 +46,30 @@ public sealed class DamagedDataTests : GameTest
         Skip.IfNot(SpecialFiles.Supported, SpecialFiles.Unsupported);
         Skip.IfNot(Environment.GetEnvironmentVariable("QUARVEL_SWEEP") == "1", "the larger sweep runs on demand: QUARVEL_SWEEP=1 dotnet test --filter Category=Sweep");
         var sweep = DamageCorpus.Build(variants: 30, seed: 2026, mounts: Environment.UserName == "root");
+        // The first case, and a first child process, load what the runtime keeps for good (assemblies, its pipe
+        // for child processes); the count starts after them.
+        SpecialFiles.Run("true");
+        List<string>? filesBefore = null;
         var table = new SortedDictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
         var faults = new List<string>();
         foreach (var c in sweep)
         {
             var run = Run(c);
+            filesBefore ??= OpenFileNames();
             if (run.Fault != null) faults.Add($"{c.Id}: {run.Fault}");
             var kind = System.Text.RegularExpressions.Regex.Replace(c.Kind, @"( #\d+)?( at \d+)?$", "");
             var row = table.TryGetValue($"{c.Target} | {kind}", out var r) ? r : table[$"{c.Target} | {kind}"] = new();
             row[run.Outcome] = row.GetValueOrDefault(run.Outcome) + 1;
             ResetWorld();
         }
-        var text = new StringBuilder($"{sweep.Count} damaged inputs, {faults.Count} faults\n| file | damage | runs | outcome |\n|---|---|---|---|\n");
+        // A leak is a file the game opened and never closed: the process holds as many after the sweep as before.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var left = OpenFileNames();
+        foreach (var name in filesBefore!) left.Remove(name);
+        int leaked = left.Count;
+        if (leaked > 0) faults.Add($"{leaked} files left open after the sweep: {string.Join(", ", left)}");
+        var text = new StringBuilder($"{sweep.Count} damaged inputs, {faults.Count} faults, {Math.Max(leaked, 0)} files left open\n| file | damage | runs | outcome |\n|---|---|---|---|\n");
         foreach (var (key, outcomes) in table)
             text.Append($"| {key.Replace(" | ", " | ")} | {outcomes.Values.Sum()} | {string.Join("; ", outcomes.Select(o => o.Value == outcomes.Values.Sum() ? o.Key : $"{o.Key} ({o.Value})"))} |\n");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "quarvel-sweep.md"), text.ToString());
@@ -125,6 +137,11 @@ public sealed class DamagedDataTests : GameTest
         _output.WriteLine($"{c.Id}: {run.Outcome} ({run.DamageLines} line)");
         return run;
     }
+
+    // What the open descriptors point at; sockets and pipes of the runtime's own show as "socket:[n]", "pipe:[n]".
+    private static List<string> OpenFileNames() =>
+        Directory.GetFiles("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget ?? "?")
+            .Where(name => !name.EndsWith(".dll", StringComparison.Ordinal)).ToList();
 
     private static void Fill(string path)
     {

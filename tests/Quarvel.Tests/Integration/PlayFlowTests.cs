@@ -23,6 +23,7 @@ public sealed class PlayFlowTests : FullGameTest
         var tiles = Tiles();
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i);
         foreach (var t in tiles.Take(7 - Play.ListPickTiles.Count).ToList()) Tap(t);
+        Host.StepSeconds(0.3f); // the seventh tile lands
         Assert.True(Play.UiPlay.Lose.GameObject.ActiveSelf);
     }
 

@@ -39,6 +39,23 @@ public sealed class TableTests : EngineTest
             Assert.True(Placeholders(text).SequenceEqual(Placeholders(table[key])), $"{language} '{key}': \"{table[key]}\" must keep the placeholders of \"{text}\"");
     }
 
+    /// <summary>
+    /// No key is dead: each one is named in the game's code, whole ("undo_nothing") or as the stem of a numbered
+    /// family ("ad_tip_" and a number). A key no screen can show is work for ten translators and nothing for players.
+    /// </summary>
+    [Fact]
+    public void Every_key_is_one_the_game_can_show()
+    {
+        var code = string.Join("\n", Directory.EnumerateFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Select(File.ReadAllText));
+        var dead = Table("English").Keys
+            .Where(key => !code.Contains($"\"{key}\"", StringComparison.Ordinal)
+                          && !(char.IsDigit(key[^1]) && code.Contains($"\"{key.TrimEnd("0123456789".ToCharArray())}\"", StringComparison.Ordinal)))
+            .ToList();
+        Assert.True(dead.Count == 0, "keys no code names: " + string.Join(", ", dead));
+    }
+
     // How each language's typesetting keeps a mark or a little word with its neighbour, as (language, what is
     // wrong, where it is wrong). Only the kind of space differs from plain text, so a translator who types a plain
     // space is told which one to use.

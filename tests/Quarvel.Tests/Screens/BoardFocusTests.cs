@@ -220,8 +220,8 @@ public sealed class BoardFocusTests : FullGameTest
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetIdIcon(30 + i); // nine kinds: seven picks fill the tray
         for (int i = 0; i < 8; i++) Host.PressKey(Key.Enter);
         var lose = Play.UiPlay.Lose;
-        Assert.True(lose.GameObject.ActiveSelf);
         Host.StepSeconds(0.3f);
+        Assert.True(lose.GameObject.ActiveSelf);
         var panel = EngineObject.FindObjectOfType<PanelFocus>()!;
 
         Host.PressKey(Key.Tab);

@@ -37,7 +37,7 @@ public sealed class FreeGiftTests : GameTest
     }
 
     [Fact]
-    public void Leaving_the_advert_early_or_having_none_ready_gives_nothing_and_keeps_the_dialog()
+    public void Leaving_the_advert_early_or_having_none_ready_gives_nothing_keeps_the_dialog_and_says_why()
     {
         var gift = Open();
         var network = AdNetwork.Instance!;
@@ -49,8 +49,16 @@ public sealed class FreeGiftTests : GameTest
         Assert.True(gift.GameObject.ActiveSelf);
 
         Assert.False(GameController.AdsController.IsRewardReady());
+        Assert.False(gift.Toast.GameObject.ActiveSelf);
+        int sounds = Host.Audio.OneShots.Count;
         Host.Click(gift.ButtonWatch.GameObject);
         Assert.Null(network.Card);
         Assert.True(gift.GameObject.ActiveSelf);
+        Assert.Equal("ad_not_ready", gift.Toast.Key);
+        Assert.Contains("Audios/Effect/ss_refuse", Host.Audio.OneShots.Skip(sounds));
+
+        // Closing the dialog takes its message along.
+        gift.Hide();
+        Assert.False(gift.Toast.GameObject.ActiveSelf);
     }
 }

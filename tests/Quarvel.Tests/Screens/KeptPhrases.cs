@@ -38,7 +38,7 @@ public static class KeptPhrases
             "vui lòng", "thử lại", "thứ ba", "rút lại", "nước đi", "vừa rồi", "trợ giúp", "xáo trộn", "đảo lại",
             "quyết định", "phần cuối", "chế độ", "ban đêm", "dịu mắt", "giải đố", "thư thái", "cú chạm", "đánh giá",
             "người chơi", "tìm thấy", "trò chơi", "hoàn thành", "mở khóa", "màn hình", "nhận thưởng", "âm thanh",
-            "ngôn ngữ", "cài đặt", "quảng cáo", "di chuyển", "quay lại", "tiếp theo", "tiếp tục", "hồi sinh", "cảm ơn", "cửa sổ",
+            "ngôn ngữ", "cài đặt", "quảng cáo", "di chuyển", "quay lại", "tiếp theo", "tiếp tục", "hồi sinh", "cảm ơn", "cửa sổ", "nhắc nhở",
             "30 giây",
         ],
         "Russian" => ["по 2", "2 бустера", "30 с"],

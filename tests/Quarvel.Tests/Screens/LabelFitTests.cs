@@ -30,13 +30,26 @@ public sealed class LabelFitTests : FullGameTest
     private readonly HashSet<(Text, string)> _seen = new();
     private readonly List<TextLine> _lines = new();
 
-    public static TheoryData<string> Languages => new(TextData.LANGUAGE);
+    /// <summary>Every language, in the portrait window and in a 16:9 landscape one.</summary>
+    public static TheoryData<string, bool> Languages
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var language in TextData.LANGUAGE)
+            {
+                data.Add(language, false);
+                data.Add(language, true);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language)
+    public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language, bool landscape)
     {
-        Speak(language);
+        Speak(language, landscape);
         StartAt(0, tutorialDone: false, whileLoading: () => Check("loading screen"));
         Assert.True(Play.TextTut.ActiveSelf);
         Check("play screen with the tutorial hint");
@@ -45,13 +58,15 @@ public sealed class LabelFitTests : FullGameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_screen_fits_at_the_last_level(string language)
+    public void Every_screen_fits_at_the_last_level(string language, bool landscape)
     {
-        Speak(language);
+        Speak(language, landscape);
         // The longest numbers the game writes: the last level, in the last chapter.
         int last = LevelController.MAX_LEVEL - 1;
         StartAt(last, unlocked: last);
         Check("play screen");
+        // Every message a refused move can show, in the chip the play screen shows it in.
+        foreach (var key in new[] { "undo_nothing", "lose_message", "ad_not_ready" }) CheckToast(Play.UiPlay.Toast, "play screen", key);
 
         var pause = OpenSettings();
         Check("settings");
@@ -72,6 +87,7 @@ public sealed class LabelFitTests : FullGameTest
         Host.Click(Play.UiPlay.ButtonGift.GameObject);
         Host.StepSeconds(0.3f);
         Check("free gift");
+        CheckToast(Dialogs.DialogFreeGift.Toast, "free gift", "ad_not_ready");
         Host.Click(Dialogs.DialogFreeGift.ButtonWatch.GameObject);
         CheckAdvert("rewarded advert");
         Host.Click(Network.Card!.ButtonClose.GameObject);
@@ -108,9 +124,9 @@ public sealed class LabelFitTests : FullGameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_notice_of_a_level_that_cannot_start_fits(string language)
+    public void The_notice_of_a_level_that_cannot_start_fits(string language, bool landscape)
     {
-        Speak(language);
+        Speak(language, landscape);
         StartAt(1);
         Put("Levels/MapData/90001", "{\"p\":[0,0,0],\"l\":[]}");
         Play.StartGame();
@@ -142,10 +158,22 @@ public sealed class LabelFitTests : FullGameTest
         }
     }
 
-    private void Speak(string language)
+    // A landscape window is 16:9: the canvas is the design's height and 3413 units wide.
+    private void CheckToast(Toast toast, string screen, string key)
+    {
+        toast.Show(key);
+        Host.Step();
+        Check($"{screen}, toast {key}");
+        toast.Hide();
+    }
+
+    private void Speak(string language, bool landscape)
     {
         _language = language;
         LanguageChoice.Choose(language);
+        if (!landscape) return;
+        Host.ScreenWidth = 3413;
+        Host.ScreenHeight = 1920;
     }
 
     private void Check(string screen)
@@ -165,7 +193,20 @@ public sealed class LabelFitTests : FullGameTest
             else if (fit.Size < text.FontSize * ReadableShare - 0.01f)
                 _problems.Add($"{where} shrinks to {fit.Size:0.#}, below {ReadableShare:P0} of {text.FontSize:0}");
             CheckBreaks(where, text.Content);
+            if (!OnScreen(text.RectTransform)) _problems.Add($"{where} stands partly off the {Screen.Width}x{Screen.Height} screen");
         }
+    }
+
+    private static bool OnScreen(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(corners);
+        foreach (var c in corners)
+        {
+            var p = Camera.WorldToScreen(c);
+            if (p.X < -0.5f || p.Y < -0.5f || p.X > Screen.Width + 0.5f || p.Y > Screen.Height + 0.5f) return false;
+        }
+        return true;
     }
 
     // The lines just laid out break between phrases, and a Russian line never ends on a one-letter word.

@@ -25,6 +25,9 @@ public sealed class PlayEffectsTests : PlayTest
         Assert.Equal(rest, tray.Transform.LocalPosition);
 
         Tap(BoardTiles().First());
+        // The seventh tile is still on its way: the tray jolts as it lands.
+        Assert.Equal(rest, tray.Transform.LocalPosition);
+        Host.StepSeconds(0.25f);
         Assert.True(Play.UiPlay.Lose.GameObject.ActiveSelf);
         Assert.NotEqual(rest, tray.Transform.LocalPosition);
         Assert.All(Play.ListPickTiles, tile => Assert.Same(Play.PickedBoard, tile.Transform.Parent));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarvel.Engine;
 using Quarvel.Play;
 using Quarvel.Screens;
+using Quarvel.Services;
 using Quarvel.Shell;
 using Quarvel.State;
 using Quarvel.Tests.Support;
@@ -15,6 +16,7 @@ public sealed class SettingsDialogTests : FullGameTest
     {
         "sound" => (p.ButtonSound, p.GoSoundOn, p.GoSoundOff, () => Data.IsSound, v => Data.IsSound = v),
         "vibration" => (p.ButtonVibrate, p.GoVibOn, p.GoVibOff, () => Data.IsVibrate, v => Data.IsVibrate = v),
+        "reminders" => (p.ButtonReminders, p.RemindersOn, p.RemindersOff, () => Data.IsReminder, v => Data.IsReminder = v),
         _ => (p.ButtonDarkMode, p.DarkModeOn, p.DarkModeOff, () => Data.DartMode, v => Data.DartMode = v),
     };
 
@@ -24,6 +26,7 @@ public sealed class SettingsDialogTests : FullGameTest
     [InlineData("sound", "IsSound")]
     [InlineData("vibration", "IsVibrate")]
     [InlineData("dark", "DartMode")]
+    [InlineData("reminders", "IsReminder")]
     public void A_switch_opens_in_line_with_the_record_and_two_taps_bring_record_and_marks_back(string which, string element)
     {
         StartAt(1);
@@ -49,6 +52,31 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.False(s.On.ActiveSelf);
         Assert.True(s.Off.ActiveSelf);
         Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Turning_reminders_off_cancels_the_pending_ones_at_once_and_leaves_none_until_turned_on_again()
+    {
+        var reminders = new RecordingNotifications();
+        StartAt(1, whileLoading: () => EngineObject.FindObjectOfType<NotificationController>(includeInactive: true)!.Notifications = reminders);
+        Assert.True(Data.IsReminder); // on for every new player
+        Host.Pause();
+        Host.Resume();
+        Assert.Equal(3, reminders.Pending.Count);
+
+        var pause = OpenSettings();
+        Host.Click(pause.ButtonReminders.GameObject);
+        Assert.False(Data.IsReminder);
+        Assert.Empty(reminders.Pending); // at once, not at the next pause
+
+        Host.Pause();
+        Host.Resume();
+        Assert.Empty(reminders.Pending);
+
+        Host.Click(pause.ButtonReminders.GameObject);
+        Assert.Empty(reminders.Pending); // reminders are left only when the game goes away
+        Host.QuitApp();
+        Assert.Equal(new[] { "Hey You,", "Hey You,", "We miss you" }, reminders.Pending.Select(p => p.Notification.Title));
     }
 
     [Fact]

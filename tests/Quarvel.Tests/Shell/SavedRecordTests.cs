@@ -25,6 +25,7 @@ public sealed class SavedRecordTests : EngineTest
           </GameConfig>
           <DartMode>false</DartMode>
           <Language>English</Language>
+          <IsReminder>true</IsReminder>
         </DataGame>
         """;
 
@@ -50,19 +51,78 @@ public sealed class SavedRecordTests : EngineTest
         var data = Preference.Instance.DataGame;
         data.CurrentLevel = 41;
         data.UnlockLevel = 42;
-        data.NumUndo = -1;
+        data.NumUndo = 3;
         data.TutDone = true;
         data.DartMode = true;
         data.GameConfig.TimeCanWatchAds = 30.5f;
         data.Language = "Fran<ç>ais & co";
+        data.IsReminder = false;
         Preference.Instance.SaveData();
         Assert.Contains("<TimeCanWatchAds>30.5</TimeCanWatchAds>", SettingsStore.GetString("Quarvel"));
 
         EngineLoop.Reset(); // a new run
         SettingsStore.Open(file);
         var back = Preference.Instance.DataGame;
-        Assert.Equal((41, 42, -1, true, true, 30.5f, "Fran<ç>ais & co"),
-            (back.CurrentLevel, back.UnlockLevel, back.NumUndo, back.TutDone, back.DartMode, back.GameConfig.TimeCanWatchAds, back.Language));
+        Assert.Equal((41, 42, 3, true, true, 30.5f, "Fran<ç>ais & co", false),
+            (back.CurrentLevel, back.UnlockLevel, back.NumUndo, back.TutDone, back.DartMode, back.GameConfig.TimeCanWatchAds, back.Language, back.IsReminder));
+    }
+
+    // Every number of the record at its type's extremes and at the edges of its range: what it reads as.
+    [Theory]
+    [InlineData("CurrentLevel", "-2147483648", 0)]
+    [InlineData("CurrentLevel", "-1", 0)]
+    [InlineData("CurrentLevel", "0", 0)]
+    [InlineData("CurrentLevel", "10050", 10050)]
+    [InlineData("CurrentLevel", "10051", 10050)]
+    [InlineData("CurrentLevel", "2147483647", 10050)]
+    [InlineData("UnlockLevel", "-2147483648", 0)]
+    [InlineData("UnlockLevel", "-5", 0)]
+    [InlineData("UnlockLevel", "10050", 10050)]
+    [InlineData("UnlockLevel", "2147483647", 10050)]
+    [InlineData("NumUndo", "-2147483648", 0)]
+    [InlineData("NumUndo", "-3", 0)]
+    [InlineData("NumUndo", "99999", 99999)]
+    [InlineData("NumUndo", "2147483647", 99999)]
+    [InlineData("NumHelp", "-1", 0)]
+    [InlineData("NumHelp", "2147483647", 99999)]
+    [InlineData("NumRefresh", "-2147483648", 0)]
+    [InlineData("NumRefresh", "100000", 99999)]
+    [InlineData("NumRevive", "-2147483648", 0)]
+    [InlineData("NumRevive", "2147483647", 2147483647)]
+    [InlineData("TimeCanWatchAds", "-3.4028235E+38", 0)]
+    [InlineData("TimeCanWatchAds", "-1", 0)]
+    [InlineData("TimeCanWatchAds", "1E-45", 1e-45)]
+    [InlineData("TimeCanWatchAds", "86400", 86400)]
+    [InlineData("TimeCanWatchAds", "86401", 86400)]
+    [InlineData("TimeCanWatchAds", "3.4028235E+38", 86400)]
+    public void Every_number_reads_into_its_range_with_one_line_naming_a_value_that_was_not(string field, string stored, double expected)
+    {
+        var element = field == "TimeCanWatchAds" ? $"<GameConfig><{field}>{stored}</{field}></GameConfig>" : $"<{field}>{stored}</{field}>";
+        SettingsStore.SetString("Quarvel", $"<DataGame><TutDone>true</TutDone>{element}</DataGame>");
+        var data = Preference.Instance.DataGame;
+
+        double read = field switch
+        {
+            "CurrentLevel" => data.CurrentLevel,
+            "UnlockLevel" => data.UnlockLevel,
+            "NumUndo" => data.NumUndo,
+            "NumHelp" => data.NumHelp,
+            "NumRefresh" => data.NumRefresh,
+            "NumRevive" => data.NumRevive,
+            _ => data.GameConfig.TimeCanWatchAds,
+        };
+        Assert.Equal((float)expected, (float)read);
+        Assert.True(data.TutDone); // the rest of the record is read as it was
+        var clamped = (float)expected != float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture);
+        var lines = LogLines.Where(l => l.Contains("saved game:", StringComparison.Ordinal)).ToList();
+        if (!clamped)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+        var line = Assert.Single(lines);
+        Assert.Contains($"{field} = {stored} is out of range; it reads as {expected.ToString(System.Globalization.CultureInfo.InvariantCulture)}", line);
+        Assert.False(SettingsStore.HasKey("Quarvel.damaged"));
     }
 
     [Theory]

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quarvel.Desktop.Rendering;
+
+/// <summary>
+/// The picture of the draw list's still beginning (a stage's backgrounds and top bar), drawn once into a texture
+/// of its own and shown each frame as one opaque copy instead of layer upon layer of blended pixels. Every frame
+/// the drawer lists the steps that beginning would take; the picture is drawn again only when they differ from
+/// those it was drawn with, or the glyph pages, the place or the size changed: a resize, the theme, the language,
+/// a new star on the progress bar. Its texture has no depth buffer: the drawing needs none.
+/// </summary>
+internal sealed class StillPicture
+{
+    private readonly OpList _drawn = new();
+    private bool _valid;
+    private RenderTexture2D _target;
+    private int _x, _y, _width, _height;
+    private long _glyphs = -1;
+
+    /// <summary>How many times the picture was drawn (for measuring).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>This frame's steps, listed by the drawer before <see cref="Prepare"/>.</summary>
+    public OpList Listed { get; } = new();
+
+    /// <summary>
+    /// Makes the picture match the steps listed, for the area at (x, y) of the given size, drawing it again when
+    /// anything differs; call outside the frame's drawing. False when no texture could be made: the caller then
+    /// draws the steps itself.
+    /// </summary>
+    public bool Prepare(int x, int y, int width, int height, long glyphGeneration)
+    {
+        if (width <= 0 || height <= 0) return false;
+        bool same = _valid && _target.Id != 0 && x == _x && y == _y && width == _width && height == _height
+            && glyphGeneration == _glyphs && _drawn.SameAs(Listed.Span);
+        if (same) return true;
+        if (!Ensure(width, height)) return false;
+        _x = x;
+        _y = y;
+        _glyphs = glyphGeneration;
+        _drawn.CopyFrom(Listed);
+        _valid = true;
+        Draw();
+        Redraws++;
+        return true;
+    }
+
+    /// <summary>Copies the picture onto the frame, replacing what is there (it is opaque all over); inside the frame's drawing.</summary>
+    public void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures hold their rows bottom up.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), new Vector2(_x, _y), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Forgets the picture, so the next frame draws it again.</summary>
+    public void Invalidate() => _valid = false;
+
+    /// <summary>
+    /// Draws listed steps into the render texture in use, moved left and up by (x, y); clip steps become scissor
+    /// boxes of a target <paramref name="targetHeight"/> high.
+    /// </summary>
+    public static void Replay(ReadOnlySpan<StillOp> ops, int x, int y, int targetHeight)
+    {
+        foreach (ref readonly var op in ops)
+        {
+            switch (op.Kind)
+            {
+                case StillOpKind.Quad:
+                    Raylib.DrawTexturePro(op.Texture, op.Source, op.Dest, op.Pivot, op.Rotation, op.Tint);
+                    break;
+                case StillOpKind.Box:
+                    Raylib.DrawRectanglePro(op.Dest, op.Pivot, op.Rotation, op.Tint);
+                    break;
+                case StillOpKind.Clip:
+                    Rlgl.DrawRenderBatchActive();
+                    int cx = (int)op.Dest.X - x, cy = (int)op.Dest.Y - y, cw = (int)op.Dest.Width, ch = (int)op.Dest.Height;
+                    Rlgl.Scissor(cx, targetHeight - (cy + ch), cw, ch);
+                    break;
+                case StillOpKind.Blend:
+                    Raylib.BeginBlendMode(op.Additive ? BlendMode.Custom : BlendMode.AlphaPremultiply);
+                    break;
+            }
+        }
+    }
+
+    public void Unload()
+    {
+        if (_target.Id != 0)
+        {
+            Rlgl.UnloadFramebuffer(_target.Id);
+            Rlgl.UnloadTexture(_target.Texture.Id);
+        }
+        _target = default;
+        _width = _height = 0;
+    }
+
+    private bool Ensure(int width, int height)
+    {
+        if (_target.Id != 0 && width == _width && height == _height) return true;
+        Unload();
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        uint texture;
+        unsafe
+        {
+            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (texture == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            if (texture != 0) Rlgl.UnloadTexture(texture);
+            return false;
+        }
+        var t = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _target = new RenderTexture2D { Id = fbo, Texture = t };
+        _width = width;
+        _height = height;
+        return true;
+    }
+
+    // The steps again, into the texture: the same quads, moved by the area's corner, clipped alike.
+    private void Draw()
+    {
+        var modelview = Rlgl.GetMatrixModelview();
+        Raylib.BeginTextureMode(_target);
+        // A clear keeps to the scissor box, so the box is the whole texture first.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, _width, _height);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.LoadIdentity();
+        Rlgl.Translatef(-_x, -_y, 0);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Replay(_drawn.Span, _x, _y, _height);
+        Raylib.EndTextureMode();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetMatrixModelView(modelview);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+}
