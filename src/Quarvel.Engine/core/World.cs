@@ -39,8 +39,9 @@ internal static class World
     private static readonly List<Component> PendingAwake = new();
     private static List<Component> _startQueue = new();
     private static List<Component> _startRunning = new();
-    private static readonly List<Component?> Updates = new();
-    private static readonly List<Component?> LateUpdates = new();
+    // Each entry keeps the component and its interface, so a frame makes no cast; a removed entry is a hole.
+    private static readonly List<(Component? C, IUpdatable? Call)> Updates = new();
+    private static readonly List<(Component? C, ILateUpdatable? Call)> LateUpdates = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<Component> Broadcast = new();
     private static int _constructionDepth;
@@ -170,15 +171,15 @@ internal static class World
     // Only the components that run every frame join the lists; the others cost a frame nothing.
     private static void AddToUpdates(Component c)
     {
-        if (c is IUpdatable && c.UpdateSlot < 0)
+        if (c is IUpdatable u && c.UpdateSlot < 0)
         {
             c.UpdateSlot = Updates.Count;
-            Updates.Add(c);
+            Updates.Add((c, u));
         }
-        if (c is ILateUpdatable && c.LateUpdateSlot < 0)
+        if (c is ILateUpdatable l && c.LateUpdateSlot < 0)
         {
             c.LateUpdateSlot = LateUpdates.Count;
-            LateUpdates.Add(c);
+            LateUpdates.Add((c, l));
         }
     }
 
@@ -186,13 +187,13 @@ internal static class World
     {
         if (c.UpdateSlot >= 0)
         {
-            Updates[c.UpdateSlot] = null;
+            Updates[c.UpdateSlot] = default;
             c.UpdateSlot = -1;
             _updateHoles++;
         }
         if (c.LateUpdateSlot >= 0)
         {
-            LateUpdates[c.LateUpdateSlot] = null;
+            LateUpdates[c.LateUpdateSlot] = default;
             c.LateUpdateSlot = -1;
             _lateHoles++;
         }
@@ -219,9 +220,9 @@ internal static class World
         int n = Updates.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = Updates[i];
+            var (c, call) = Updates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { ((IUpdatable)c).Update(); }
+            try { call!.Update(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Update on '{c.GameObject.Name}'"); }
         }
     }
@@ -231,9 +232,9 @@ internal static class World
         int n = LateUpdates.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = LateUpdates[i];
+            var (c, call) = LateUpdates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { ((ILateUpdatable)c).LateUpdate(); }
+            try { call!.LateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.LateUpdate on '{c.GameObject.Name}'"); }
         }
     }
@@ -305,15 +306,15 @@ internal static class World
         }
     }
 
-    private static void CompactList(List<Component?> list, Action<Component, int> setSlot)
+    private static void CompactList<T>(List<(Component? C, T? Call)> list, Action<Component, int> setSlot)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
         {
-            var c = list[r];
-            if (c == null) continue;
-            list[w] = c;
-            setSlot(c, w);
+            var entry = list[r];
+            if (entry.C == null) continue;
+            list[w] = entry;
+            setSlot(entry.C, w);
             w++;
         }
         list.RemoveRange(w, list.Count - w);
