@@ -8,13 +8,21 @@ using Quarvel.State;
 
 namespace Quarvel.Bench;
 
-/// <summary>The real play screen in the headless host, on a board of <see cref="BoardMaps"/>, flown in and settled.</summary>
+/// <summary>
+/// The real play screen in the headless host, on a board of <see cref="BoardMaps"/>, flown in and settled. A board
+/// the game did not build (the loader refused it, a tile is missing) throws with the errors it logged, so a
+/// benchmark's setup fails loudly instead of measuring an empty screen.
+/// </summary>
 public static class BenchPlayScreen
 {
     public static (HeadlessHost Host, PlayController Play) Open(int tiles, int difficulty)
     {
         var host = HeadlessHost.Start((int)GameController.SCREEN_GRAPHIC_WIDTH, (int)GameController.SCREEN_GRAPHIC_HEIGHT);
-        Log.Sink = null;
+        var errors = new List<string>();
+        Log.Sink = (level, line) =>
+        {
+            if (level >= LogLevel.Error) errors.Add(line);
+        };
         Resources.Put("Levels/MapData/0", new TextAsset("Levels/MapData/0", BoardMaps.Map(tiles)));
         var entry = "{\"Map\":0,\"Difficulty\":" + difficulty + ",\"MapID\":0}";
         Resources.Put("Levels/Level", new TextAsset("Levels/Level", "[" + entry + "," + entry + "]"));
@@ -31,6 +39,10 @@ public static class BenchPlayScreen
         PlayStage.Register();
         SceneManager.LoadScene(PlayStage.SceneName);
         host.StepSeconds(1f);
-        return (host, EngineObject.FindObjectOfType<PlayController>()!);
+        var play = EngineObject.FindObjectOfType<PlayController>();
+        int built = play?.GameLayers.Sum(l => l.ListTile.Count) ?? 0;
+        if (play == null || play.LevelMissing || built != tiles || errors.Count > 0)
+            throw new InvalidOperationException($"the {tiles}-tile play screen was not built ({built} tiles): {string.Join("; ", errors)}");
+        return (host, play);
     }
 }

@@ -18,7 +18,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (_host, _play) = BenchPlayScreen.Open(200, 12);
+        (_host, _play) = BenchPlayScreen.Open(201, 12);
         // A hovering pointer, as on a desktop.
         _host.MovePointer(new System.Numerics.Vector2(540, 900));
         _host.Step(10);

@@ -112,14 +112,18 @@ internal sealed class DesktopHost
         Log.Enabled = false;
         RaylibLog.Install();
 
-        // Whether a window can open at all is asked on another thread while the start-up work that writes nothing
-        // runs (the atlas pictures, sound, the engine), and answered before anything in the data folder is
-        // written: a start without a window leaves it as it was.
-        var probe = Task.Run(DisplayProbe.WhyNoWindow);
+        // Whether a window can open at all is asked on another thread from the program's entry on, and sound starts
+        // on another, while the start-up work that writes nothing runs; the answer comes before anything in the
+        // data folder is written: a start without a window leaves it as it was.
+        StartMarks.Mark("host");
+        var probe = EarlyStart.Display;
+        EarlyStart.BeginIcon();
+        var sound = Task.Run(OpenAudio);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
         // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
         Task.Run(() => DataGameXml.Write(new DataGame()));
-        var backend = OpenAudio(out bool silent);
+        var (backend, silent) = sound.Result;
+        StartMarks.Mark("audio");
 
         // Nothing in the data folder is read or written before this answer: a start without a window leaves
         // it as it was, and says only that.
@@ -129,6 +133,7 @@ internal sealed class DesktopHost
             NoWindow(missing);
             return 1;
         }
+        StartMarks.Mark("display-checked");
 
         // One game per folder: a second start says so and leaves, having written nothing.
         var unusable = DataPaths.Make(dataDir);
@@ -174,8 +179,10 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        StartMarks.Mark("engine");
         _signals = new QuitSignals();
         bool opened = OpenWindow();
+        StartMarks.Mark("window");
         DisplayProbe.Release();
         if (!opened)
         {
@@ -184,21 +191,19 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        _input.OpenRawSource();
-        unsafe
-        {
-            _redraw.Open((nint)Raylib.GetWindowHandle());
-        }
         Haptics.Backend = _pad.Rumble;
 
         // Kept only once the window is open: choosing a language saves it.
         if (_options.Language != null) LanguageChoice.Choose(_options.Language);
         if (_options.Level is int level) StartAt(level);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        StartMarks.Mark("input");
         _drawer = new SceneDrawer(LoadFonts(), atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
+        StartMarks.Mark("atlas");
         GameBoot.Open(scene);
+        StartMarks.Mark("stage");
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -267,6 +272,8 @@ internal sealed class DesktopHost
         }
         EngineLoop.EndFrame();
         _report?.FrameShown(SceneManager.ActiveScene.Name);
+        // The window's own event sources open once the first picture is out: it needs neither.
+        if (_frame == 1) OpenEventSources();
 
         if (Log.InfoOn && _frame % StatsEvery == 0)
         {
@@ -280,6 +287,12 @@ internal sealed class DesktopHost
         if (_platform.QuitRequested) return End("the game asked to quit");
         _pacer.Wait(_appliedFps);
         return true;
+    }
+
+    private unsafe void OpenEventSources()
+    {
+        _input.OpenRawSource();
+        _redraw.Open((nint)Raylib.GetWindowHandle());
     }
 
     private bool End(string reason)
@@ -348,27 +361,23 @@ internal sealed class DesktopHost
 
     private static void SetIcon()
     {
-        var file = Path.Combine(Resources.Root, "Sprites", "UI", "app_icon.png");
-        if (!File.Exists(file)) return;
-        var image = Raylib.LoadImage(file);
+        var image = EarlyStart.TakeIcon();
         if (!Raylib.IsImageValid(image)) return;
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
 
     // Without a device raylib and the sound libraries explain at length; the game says it once, through
     // the caller (silent).
-    private IAudioBackend OpenAudio(out bool silent)
+    private (IAudioBackend Backend, bool Silent) OpenAudio()
     {
         AlsaQuiet.Install();
         RaylibLog.DemoteWarnings = true;
         Raylib.InitAudioDevice();
         RaylibLog.DemoteWarnings = false;
-        silent = !Raylib.IsAudioDeviceReady();
-        if (silent) return new SilentAudio();
+        if (!Raylib.IsAudioDeviceReady()) return (new SilentAudio(), true);
         _audio = new RaylibAudio();
-        return _audio;
+        return (_audio, false);
     }
 
     private void CloseAudio()

@@ -8,6 +8,7 @@ internal static class Program
     /// </summary>
     private static int Main(string[] args)
     {
+        Diagnostics.StartMarks.Begin();
         ParentConsole.Attach();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
@@ -26,6 +27,7 @@ internal static class Program
             Console.Out.WriteLine($"Quarvel {BuildVersion.Text}");
             return 0;
         }
+        EarlyStart.Begin();
         return new DesktopHost(options).Run();
     }
 }

@@ -20,6 +20,9 @@ internal sealed class InputPump : IDisposable
 {
     private static readonly Key[] RayToKey = BuildKeys();
 
+    /// <summary>An Enter this soon after Alt was last down is Alt+Enter: a quick chord's keys may reach two polls apart.</summary>
+    private const double AltSeconds = 0.05;
+
     private readonly ForegroundTracker _foreground;
     private readonly ClickMerger _clicks = new();
     private readonly List<RawButton> _raw = new();
@@ -28,10 +31,11 @@ internal sealed class InputPump : IDisposable
     private readonly List<Key> _keys = new();
     private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length];
     private RawButtons? _rawSource;
-    private Vector2 _mouse;
+    private Vector2 _mouse, _deliveredMouse;
     private float _wheel;
     private int _fullscreenPresses;
     private bool _dropping;
+    private double _altAt = double.NegativeInfinity;
 
     public InputPump(ForegroundTracker foreground) => _foreground = foreground;
 
@@ -67,12 +71,17 @@ internal sealed class InputPump : IDisposable
         _foreground.Sample(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         bool away = wasAway || _foreground.Paused;
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _altAt = now;
+        // Alt counts for an Enter that comes with it, even when both came and went between two polls.
+        bool alt = now - _altAt <= AltSeconds;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
-            // Alt and Enter that both came and went within one poll still make Alt+Enter.
-            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                _altAt = now;
+            }
             bool enter = key is KeyboardKey.Enter or KeyboardKey.KpEnter;
             if (key == KeyboardKey.F11 || (enter && alt)) _fullscreenPresses++;
             // Alt+Enter belongs to the window; its Enter must not also press or pick something.
@@ -122,8 +131,12 @@ internal sealed class InputPump : IDisposable
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var scale = new Vector2(sw > 0 ? renderWidth / (float)sw : 1f, sh > 0 ? renderHeight / (float)sh : 1f);
         var render = _mouse * scale;
-        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away.
-        Engine.Input.SetPointer(window.ToEngine(render), Raylib.IsCursorOnScreen() && layout.Contains(render));
+        // Positions count from the window's corner; over the bars, where nothing is drawn, the pointer is away. A
+        // resize moves a resting mouse within the layout, or brings it over the window, but only a mouse that moved
+        // in the window is the player's doing.
+        bool present = Raylib.IsCursorOnScreen() && layout.Contains(render);
+        Engine.Input.SetPointer(window.ToEngine(render), present, present && _mouse != _deliveredMouse);
+        _deliveredMouse = _mouse;
         foreach (var edge in _edges)
         {
             var at = edge.Position * scale;

@@ -46,6 +46,8 @@ internal sealed class PerfReport
         if (_frames == 0)
         {
             _firstScene = scene;
+            StartMarks.Mark("first-frame");
+            foreach (var (name, ms) in StartMarks.All) Print("start-" + name + "-ms", ms);
             Print("first-frame", 1);
         }
         else if (_switchFrame < 0 && !string.Equals(scene, _firstScene, StringComparison.Ordinal))
@@ -90,6 +92,8 @@ internal sealed class PerfReport
             Array.Sort(steady);
             Print("steady-frame-ms", steady[steady.Length / 2]);
         }
+        Print("managed-kib", GC.GetTotalMemory(false) / 1024.0);
+        Print("collections", GC.CollectionCount(0));
         Print("peak-memory-kib", ProcessClock.PeakResidentKiB());
     }
 

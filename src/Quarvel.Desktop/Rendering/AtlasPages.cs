@@ -18,6 +18,8 @@ internal sealed class AtlasPages
     private readonly SpriteAtlas? _atlas;
     private Texture2D[] _pages = [];
     private Task<Image[]>? _decoding;
+    // Pictures read by the page reader, by the image data they hand raylib (freed here, not by raylib).
+    private readonly Dictionary<nint, PagePicture> _read = new();
     private int _decodingLevel = -1;
 
     public AtlasPages(SpriteAtlas? atlas) => _atlas = atlas;
@@ -41,7 +43,7 @@ internal sealed class AtlasPages
         int level = LevelFor(_atlas.Levels, pixelsPerUnit);
         var files = _atlas.Levels[level].PageFiles;
         _decodingLevel = level;
-        _decoding = Task.Run(() => files.Select(f => Raylib.LoadImage(f)).ToArray());
+        _decoding = Task.Run(() => files.Select(Read).ToArray());
     }
 
     /// <summary>Makes sure the level for <paramref name="pixelsPerUnit"/> is on the GPU; call with the GL context current.</summary>
@@ -59,7 +61,7 @@ internal sealed class AtlasPages
         else
         {
             if (_decoding != null) Free(_decoding.Result);
-            images = _atlas.Levels[level].PageFiles.Select(f => Raylib.LoadImage(f)).ToArray();
+            images = _atlas.Levels[level].PageFiles.Select(Read).ToArray();
         }
         _decoding = null;
         _decodingLevel = -1;
@@ -106,9 +108,25 @@ internal sealed class AtlasPages
         return pages;
     }
 
-    private static void Free(Image[] images)
+    // A page as the page reader reads it (no second copy of it while it is read), else as raylib does.
+    private unsafe Image Read(string file)
+    {
+        var picture = PagePicture.Read(file);
+        if (picture == null) return Raylib.LoadImage(file);
+        lock (_read) _read[(nint)picture.Pixels] = picture;
+        return new Image { Data = picture.Pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private unsafe void Free(Image[] images)
     {
         foreach (var image in images)
-            if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
+        {
+            PagePicture? picture;
+            lock (_read)
+            {
+                if (_read.Remove((nint)image.Data, out picture)) picture.Dispose();
+            }
+            if (picture == null && Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
+        }
     }
 }

@@ -37,7 +37,11 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics
 
     /// <summary>An empty atlas of a font file's bytes; glyphs are added with <see cref="Add"/>.</summary>
     public static FontAtlas ForFile(string name, byte[] file, int size) =>
-        new(name, file, size, size <= 32 ? 512 : size <= 64 ? 1024 : 2048);
+        new(name, file, size, size <= 32 ? 512 : 1024);
+
+    // A page holds a text's glyphs at first; later pages, for longer texts and other scripts, are as large as the
+    // size calls for.
+    private const int FirstPage = 512;
 
     /// <summary>raylib's small built-in font, for texts without a readable font of their own.</summary>
     public static FontAtlas BuiltIn()
@@ -118,9 +122,11 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics
     {
         x = y = 0;
         if (_pages.Count > 0 && _pages[^1].TryReserve(w, h, out x, out y)) return _pages[^1];
-        var page = GlyphPage.Create(_pageSize);
+        int size = _pages.Count == 0 ? Math.Min(FirstPage, _pageSize) : _pageSize;
+        if (w > size || h > size) size = _pageSize;
+        var page = GlyphPage.Create(size);
         _pages.Add(page);
-        Log.Info($"fonts: {_name} at {BaseSize} px, page {_pages.Count} ({_pageSize}x{_pageSize})");
+        Log.Info($"fonts: {_name} at {BaseSize} px, page {_pages.Count} ({size}x{size})");
         return page.TryReserve(w, h, out x, out y) ? page : null;
     }
 

@@ -6,7 +6,9 @@ namespace Quarvel.Desktop.Rendering;
 /// <summary>
 /// One texture of a font atlas that glyphs are added to as texts need them, packed in shelves. The texture is
 /// premultiplied grey and alpha (grey = alpha = coverage) like every texture the host draws; its mipmaps are
-/// rebuilt once per frame at most, after the frame's new glyphs are in.
+/// rebuilt once per frame at most, after the frame's new glyphs are in. They are made here, each texel the rounded
+/// mean of the four under it (as the driver makes them), from a copy of the coverage kept for that, and only where
+/// glyphs were added: the driver's own way costs a software renderer a sixth of a second the first time.
 /// </summary>
 internal sealed unsafe class GlyphPage
 {
@@ -18,6 +20,10 @@ internal sealed unsafe class GlyphPage
     private int _nextShelfY;
     private bool _dirty;
     private bool _mipmapped;
+    // The coverage of every level (level 0 first), and the texels changed since the last commit.
+    private byte[][]? _levels;
+    private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
+    private static byte[] _upload = [];
 
     private GlyphPage(Texture2D texture)
     {
@@ -88,6 +94,14 @@ internal sealed unsafe class GlyphPage
         for (int i = 0; i < n; i++) pixels[2 * i] = pixels[2 * i + 1] = coverage[i];
         Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), pixels);
         NativeMemory.Free(pixels);
+        if (TextureLevels.Available && Width == Height && (Width & (Width - 1)) == 0)
+        {
+            _levels ??= Levels(Width);
+            for (int row = 0; row < height; row++)
+                new ReadOnlySpan<byte>(coverage + row * width, width).CopyTo(_levels[0].AsSpan((y + row) * Width + x));
+            if (!_dirty) (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (x, y, x + width, y + height);
+            else (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (Math.Min(_dirtyX0, x), Math.Min(_dirtyY0, y), Math.Max(_dirtyX1, x + width), Math.Max(_dirtyY1, y + height));
+        }
         _dirty = true;
         Changes++;
     }
@@ -99,7 +113,15 @@ internal sealed unsafe class GlyphPage
         _dirty = false;
         Changes++;
         var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        if (_levels != null)
+        {
+            MakeLevels();
+            texture.Mipmaps = _levels.Length;
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
         Texture = texture;
         if (_mipmapped) return;
         _mipmapped = true;
@@ -109,4 +131,53 @@ internal sealed unsafe class GlyphPage
     }
 
     public void Unload() => Raylib.UnloadTexture(Texture);
+
+    private static byte[][] Levels(int size)
+    {
+        var levels = new List<byte[]>();
+        for (int s = size; s >= 1; s /= 2) levels.Add(new byte[s * s]);
+        return levels.ToArray();
+    }
+
+    // Each level's changed texels from the four under them; the first time every level is handed over whole.
+    private void MakeLevels()
+    {
+        var levels = _levels!;
+        int x0 = _dirtyX0, y0 = _dirtyY0, x1 = _dirtyX1, y1 = _dirtyY1;
+        bool first = !_mipmapped;
+        for (int k = 1; k < levels.Length; k++)
+        {
+            int size = Width >> k, below = size * 2;
+            x0 >>= 1; y0 >>= 1;
+            x1 = Math.Min(size, (x1 + 1) >> 1); y1 = Math.Min(size, (y1 + 1) >> 1);
+            var src = levels[k - 1];
+            var dst = levels[k];
+            for (int y = y0; y < y1; y++)
+            {
+                int a = 2 * y * below, b = a + below;
+                for (int x = x0; x < x1; x++)
+                    dst[y * size + x] = (byte)((src[a + 2 * x] + src[a + 2 * x + 1] + src[b + 2 * x] + src[b + 2 * x + 1] + 2) >> 2);
+            }
+            if (first) Hand(k, 0, 0, size, size);
+            else Hand(k, x0, y0, x1 - x0, y1 - y0);
+        }
+        if (first) TextureLevels.LastLevel(Texture.Id, levels.Length - 1);
+    }
+
+    // One level's rectangle to the texture, grey and alpha alike.
+    private void Hand(int level, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var texels = _levels![level];
+        int size = Width >> level;
+        if (_upload.Length < width * height * 2) _upload = new byte[Math.Max(width * height * 2, _upload.Length * 2)];
+        for (int row = 0; row < height; row++)
+            for (int col = 0; col < width; col++)
+                _upload[2 * (row * width + col)] = _upload[2 * (row * width + col) + 1] = texels[(y + row) * size + x + col];
+        fixed (byte* data = _upload)
+        {
+            if (x == 0 && y == 0 && width == size && height == size && !_mipmapped) TextureLevels.Define(Texture.Id, level, width, height, data);
+            else TextureLevels.Update(Texture.Id, level, x, y, width, height, data);
+        }
+    }
 }

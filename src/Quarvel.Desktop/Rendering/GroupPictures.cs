@@ -52,9 +52,10 @@ internal sealed class GroupPictures
         _seen.Clear();
         _pending.Clear();
         int width = Math.Clamp(NextPowerOfTwo(renderWidth), 512, 2048);
-        if (atlasLevel != _level || width != _pageWidth || _full)
+        if (atlasLevel != _level || width != _maxHeight || _full)
         {
-            int height = width == _pageWidth && _full ? Math.Min(_pageHeight * 2, _maxHeight) : width / 2;
+            // Pages start a few rows of tiles high: a board has few tiles that look alike to the pixel.
+            int height = width == _maxHeight && _full ? Math.Min(_pageHeight * 2, _maxHeight) : width / 8;
             Start(width, height);
             _level = atlasLevel;
         }
@@ -72,7 +73,7 @@ internal sealed class GroupPictures
         _seen.Add(key);
         // A key of other steps (a collision) keeps its picture; this group is drawn directly.
         if (_byKey.TryGetValue(key, out int known)) return Same(known, ops, width, height) ? known : -1;
-        if (!steady || _pending.Count >= NewPerFrame || _page.Id == 0) return -1;
+        if (!steady || _pending.Count >= NewPerFrame || !EnsurePage()) return -1;
         if (!Reserve(width + 2 * Margin, height + 2 * Margin, out int x, out int y)) return -1;
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         while (_opCount + ops.Length > _ops.Length) Array.Resize(ref _ops, _ops.Length * 2);
@@ -128,18 +129,26 @@ internal sealed class GroupPictures
             Rlgl.UnloadTexture(_page.Texture.Id);
         }
         _page = default;
-        _pageWidth = _pageHeight = 0;
-        _level = int.MinValue;
     }
 
+    // Forgets every picture; the page itself is made when the first picture needs it.
     private void Start(int width, int height)
     {
         Unload();
+        _pageWidth = width;
+        _pageHeight = height;
         _maxHeight = width;
         _byKey.Clear();
         _entryCount = _opCount = 0;
         _shelfX = _shelfY = _shelfHeight = 0;
         _full = false;
+    }
+
+    private bool EnsurePage()
+    {
+        if (_page.Id != 0) return true;
+        if (_pageWidth <= 0 || _pageHeight <= 0) return false;
+        int width = _pageWidth, height = _pageHeight;
         uint fbo = Rlgl.LoadFramebuffer();
         uint texture;
         unsafe
@@ -152,15 +161,16 @@ internal sealed class GroupPictures
         {
             if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
             if (texture != 0) Rlgl.UnloadTexture(texture);
-            return;
+            // Without a page the groups are drawn as they are, frame after frame.
+            _pageWidth = _pageHeight = 0;
+            return false;
         }
         _page = new RenderTexture2D
         {
             Id = fbo,
             Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
-        _pageWidth = width;
-        _pageHeight = height;
+        return true;
     }
 
     // Shelves, left to right and top to bottom; a box taller than the shelf starts a new one.

@@ -63,9 +63,16 @@ public static class Input
 
     // Host side.
 
-    public static void SetPointer(Vector2 position, bool present)
+    public static void SetPointer(Vector2 position, bool present) =>
+        SetPointer(position, present, present && (position != PointerPosition || !PointerPresent));
+
+    /// <summary>
+    /// Sets where the pointer is, saying whether the mouse itself moved: a window that was resized under a resting
+    /// mouse puts it at a new position without the player touching it.
+    /// </summary>
+    public static void SetPointer(Vector2 position, bool present, bool moved)
     {
-        if (present && (position != PointerPosition || !PointerPresent))
+        if (moved)
         {
             PointerMovedThisFrame = true;
             LastDevice = InputDevice.Mouse;

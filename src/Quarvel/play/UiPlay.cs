@@ -117,20 +117,20 @@ public sealed class UiPlay : Component, IUpdatable
         text.Content = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    // Desktop shortcuts: Z undo, H help, S shuffle; Esc opens the settings when nothing else is open.
+    // Desktop shortcuts: Z undo, H help, S shuffle (LB, Y, RB on a pad); Esc (B, Start) opens the settings when nothing else is open.
     private void HandleShortcuts()
     {
         if (!PlayKeys.Free) return;
         bool panelOpen = Win.GameObject.ActiveSelf || Lose.GameObject.ActiveSelf || LevelNotice.GameObject.ActiveSelf;
-        if (Input.GetKeyDown(Key.Escape) && !panelOpen)
+        if (GameKeys.Back && !panelOpen)
         {
             if (DialogEscape.ClosedThisFrame) return;
             if (ButtonPause.GameObject.ActiveInHierarchy) ButtonPause.Press();
             return;
         }
         if (panelOpen) return;
-        if (Input.GetKeyDown(Key.Z)) ButtonRedo.Press();
-        else if (Input.GetKeyDown(Key.H)) ButtonHelp.Press();
-        else if (Input.GetKeyDown(Key.S)) ButtonRefresh.Press();
+        if (GameKeys.Undo) ButtonRedo.Press();
+        else if (GameKeys.Help) ButtonHelp.Press();
+        else if (GameKeys.Shuffle) ButtonRefresh.Press();
     }
 }

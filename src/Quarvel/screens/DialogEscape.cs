@@ -1,10 +1,11 @@
 using Quarvel.Engine;
 using Quarvel.Shell;
+using Quarvel.UiKit;
 
 namespace Quarvel.Screens;
 
 /// <summary>
-/// The Escape key closes the top-most open dialog through its close button, as a tap on it would. A dialog
+/// The Escape key (B or Start on a gamepad) closes the top-most open dialog through its close button, as a tap on it would. A dialog
 /// without one (the loading dialog) stays, and so do the dialogs under it. An advert on screen takes the key first.
 /// </summary>
 public sealed class DialogEscape : Component, IUpdatable
@@ -23,7 +24,7 @@ public sealed class DialogEscape : Component, IUpdatable
 
     public void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || GameController.AdsController.AdvertOwnsInput) return;
+        if (!GameKeys.Back || GameController.AdsController.AdvertOwnsInput) return;
         var top = TopDialog();
         if (top?.GetComponent<EscapeClose>()?.CloseButton?.Press() == true) _closedFrame = Time.FrameCount;
     }

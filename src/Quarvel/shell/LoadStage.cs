@@ -9,7 +9,7 @@ namespace Quarvel.Shell;
 
 /// <summary>
 /// The loading stage "Load": the root object (<see cref="GameController"/> and <see cref="SocialHelper"/>) with one
-/// long-lived controller on each child, the dialog canvas and the advert overlay; and the stage's own
+/// long-lived controller on each child, the dialog canvas, the advert overlay and the paused veil; and the stage's own
 /// <see cref="LoadController"/> beside it.
 /// </summary>
 public static class LoadStage
@@ -79,6 +79,7 @@ public static class LoadStage
 
         // The outside services are the desktop's stand-ins; the ad network's object sits here, after the facade.
         DesktopStandIns.Install(root);
+        PausedVeil.Build(root.Transform);
         return root;
     }
 }

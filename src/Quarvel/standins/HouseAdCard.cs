@@ -62,7 +62,7 @@ public sealed class HouseAdCard : Component, IUpdatable
             _rewardEarned = true;
             _onReward?.Invoke();
         }
-        if (Input.GetKeyDown(Key.Escape) && CanClose)
+        if (GameKeys.Back && CanClose)
         {
             Close();
             return;

@@ -25,6 +25,9 @@ public static class DialogPauseLayout
         var dark = Switch(group, captions, "ButtonDarkMode", "purple", "moon", "moon", 100, "dark_mode", out var darkOn, out var darkOff);
         var reminders = Switch(group, captions, "ButtonReminders", "green", "bell", "bell", 300, "reminders", out var remindOn, out var remindOff);
 
+        // A desktop has no motor of its own: vibration is a gamepad's rumble, and the switch says so.
+        Loc.Bind(UiFactory.Label("PadNote", group, Loc.Text("vibration_pads"), 26, UiFactory.SoftInk, new Vector2(182, 34), new Vector2(-100, 338)), "vibration_pads");
+
         var rule = UiFactory.Image("Rule", group, "white", new Vector2(740, 4), new Vector2(0, 305));
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
         rule.RaycastTarget = false;

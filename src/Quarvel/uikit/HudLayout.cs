@@ -92,9 +92,9 @@ public static class HudLayout
         var row = UiFactory.Node("Boosters", canvas, new Vector2(900, 170), new Vector2(0, y));
         // The three captions read as one row, so they share one size.
         var captions = new TextSizeGroup();
-        var undo = Booster(row, captions, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Z", out var undoCount);
-        var help = Booster(row, captions, "ButtonHelp", "purple", "help", 0, "booster_help", "H", out var helpCount);
-        var shuffle = Booster(row, captions, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "S", out var shuffleCount);
+        var undo = Booster(row, captions, "ButtonRedo", "blue", "undo", -250, "booster_undo", "Z", GameKeys.PAD_UNDO, out var undoCount);
+        var help = Booster(row, captions, "ButtonHelp", "purple", "help", 0, "booster_help", "H", GameKeys.PAD_HELP, out var helpCount);
+        var shuffle = Booster(row, captions, "ButtonRefresh", "green", "shuffle", 250, "booster_shuffle", "S", GameKeys.PAD_SHUFFLE, out var shuffleCount);
         return new HudBoostersView
         {
             ButtonRedo = undo,
@@ -106,8 +106,8 @@ public static class HudLayout
         };
     }
 
-    // A round booster with its stock badge and a caption naming it and its key.
-    private static Button Booster(Transform row, TextSizeGroup captions, string name, string color, string glyph, float x, string key, string shortcut, out Text count)
+    // A round booster with its stock badge and a caption naming it and its key (its pad button, while a pad is in use).
+    private static Button Booster(Transform row, TextSizeGroup captions, string name, string color, string glyph, float x, string key, string shortcut, string padButton, out Text count)
     {
         const float d = 146;
         var button = UiFactory.RoundButton(name, row, color, glyph, d, new Vector2(x, 8));
@@ -116,6 +116,7 @@ public static class HudLayout
         captions.Add(caption);
         ThemeTint.Follow(caption, UiFactory.NightSoftInk);
         Loc.BindFormat(caption, "{0} (" + shortcut + ")", key);
+        PadHint.Follow(caption, "{0} (" + padButton + ")");
         return button;
     }
 }

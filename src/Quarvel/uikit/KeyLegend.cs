@@ -6,6 +6,7 @@ namespace Quarvel.UiKit;
 /// <summary>
 /// A short legend of the keyboard: six keycaps with what they do, in two rows of three under a thin rule. The
 /// keycaps bear the keys' own names, as printed on keyboards; what they do follows the language, all six at one size.
+/// While a gamepad was the last thing used, the same place shows its buttons instead (<see cref="PadSwap"/>).
 /// </summary>
 public static class KeyLegend
 {
@@ -16,6 +17,17 @@ public static class KeyLegend
         ("Z H S", "key_boosters"),
         ("Tab", "key_buttons"),
         ("Esc", "key_back"),
+        ("F11", "key_fullscreen"),
+    ];
+
+    // The D-pad (or the stick) moves as the arrows do; Start opens the settings; full screen stays the keyboard's.
+    private static readonly (string Cap, string Key)[] PadEntries =
+    [
+        ("", "key_move"),
+        ("A", "key_pick"),
+        (GameKeys.PAD_UNDO + " " + GameKeys.PAD_HELP + " " + GameKeys.PAD_SHUFFLE, "key_boosters"),
+        ("Start", "key_menu"),
+        ("B", "key_back"),
         ("F11", "key_fullscreen"),
     ];
 
@@ -31,11 +43,18 @@ public static class KeyLegend
         rule.Color = UiFactory.Ink.WithAlpha(0.12f);
         rule.RaycastTarget = false;
 
-        var legend = UiFactory.Node("KeyLegend", parent, new Vector2(3 * Column, 2 * Row), new Vector2(0, top - 20 - Row));
+        var keys = Legend("KeyLegend", parent, top, Entries);
+        var pad = Legend("PadLegend", parent, top, PadEntries);
+        PadSwap.Between(parent.GameObject, keys.GameObject, pad.GameObject);
+    }
+
+    private static RectTransform Legend(string name, Transform parent, float top, (string Cap, string Key)[] entries)
+    {
+        var legend = UiFactory.Node(name, parent, new Vector2(3 * Column, 2 * Row), new Vector2(0, top - 20 - Row));
         var sizes = new TextSizeGroup();
-        for (int i = 0; i < Entries.Length; i++)
+        for (int i = 0; i < entries.Length; i++)
         {
-            var (cap, key) = Entries[i];
+            var (cap, key) = entries[i];
             var centre = new Vector2((i % 3 - 1) * Column, (i < 3 ? 0.5f : -0.5f) * Row);
             var face = UiFactory.Sliced("Key" + i, legend, "panel", Cap, centre + new Vector2(-Column / 2 + Cap.X / 2 + 4, 0));
             face.Color = CapColor;
@@ -49,6 +68,7 @@ public static class KeyLegend
                 centre + new Vector2(labelLeft + size.X / 2, 0), TextAnchor.MiddleLeft);
             Loc.Bind(sizes.Add(label), key);
         }
+        return legend;
     }
 
     // The four arrow keys in one cap: left, up, down, right.

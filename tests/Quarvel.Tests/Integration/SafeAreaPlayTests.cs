@@ -39,7 +39,7 @@ public sealed class SafeAreaPlayTests : FullGameTest
 
         var canvases = new List<Canvas>();
         SceneManager.FindAll(canvases, includeInactive: true);
-        Assert.Equal(3, canvases.Count); // the play screen, the dialogs and the advert overlay
+        Assert.Equal(4, canvases.Count); // the play screen, the dialogs, the advert overlay and the paused veil
         foreach (var canvas in canvases)
         {
             var helper = canvas.GetComponent<CanvasHelper>();

@@ -31,14 +31,14 @@ public static class KeptPhrases
             "上一步", "打乱", "剩下", "手指", "移入", "移回", "每种", "夜间", "开启", "尽早", "挖出", "决定", "最后",
             "配对", "无法", "载入", "打开", "空位", "已满", "漂亮", "干得", "立即", "不用", "谢谢", "30秒",
         ],
-        "Korean" => ["세 번째", "한 번에", "한 탭", "30초"],
+        "Korean" => ["세 번째", "한 번에", "한 탭", "일시 정지", "30초"],
         "Vietnamese" =>
         [
             "bàn tay", "giống nhau", "biến mất", "chỗ trống", "bàn chơi", "màn chơi", "vật phẩm", "miễn phí", "hoàn tác",
             "vui lòng", "thử lại", "thứ ba", "rút lại", "nước đi", "vừa rồi", "trợ giúp", "xáo trộn", "đảo lại",
             "quyết định", "phần cuối", "chế độ", "ban đêm", "dịu mắt", "giải đố", "thư thái", "cú chạm", "đánh giá",
             "người chơi", "tìm thấy", "trò chơi", "hoàn thành", "mở khóa", "màn hình", "nhận thưởng", "âm thanh",
-            "ngôn ngữ", "cài đặt", "quảng cáo", "di chuyển", "quay lại", "tiếp theo", "tiếp tục", "hồi sinh", "cảm ơn", "cửa sổ", "nhắc nhở",
+            "ngôn ngữ", "cài đặt", "quảng cáo", "di chuyển", "quay lại", "tiếp theo", "tiếp tục", "hồi sinh", "cảm ơn", "cửa sổ", "nhắc nhở", "tạm dừng", "tay cầm",
             "30 giây",
         ],
         "Russian" => ["по 2", "2 бустера", "30 с"],

@@ -67,9 +67,21 @@ public sealed class LabelFitTests : FullGameTest
         Check("play screen");
         // Every message a refused move can show, in the chip the play screen shows it in.
         foreach (var key in new[] { "undo_nothing", "lose_message", "ad_not_ready" }) CheckToast(Play.UiPlay.Toast, "play screen", key);
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("play screen, gamepad hints");
+        Host.Pause();
+        Host.Step();
+        Check("paused veil");
+        Host.Resume();
+        Host.Step();
 
         var pause = OpenSettings();
         Check("settings");
+        // With a gamepad in use the legend names its buttons.
+        Host.ConnectPad();
+        Host.PressPad(PadButton.DpadDown);
+        Check("settings, gamepad legend");
         Host.Click(pause.ButtonLANG.GameObject);
         Check("language chooser");
         Host.PressKey(Key.Escape);

@@ -34,6 +34,7 @@ public sealed class SettingsDialogTests : FullGameTest
         var s = Switch(pause, which);
         s.Set(false);
         Host.Pause(); // the store now holds the switch off
+        Host.Resume(); // while away, the paused veil lies over everything
         OpenSettings();
         Assert.False(s.On.ActiveSelf);
         Assert.True(s.Off.ActiveSelf);
@@ -46,6 +47,7 @@ public sealed class SettingsDialogTests : FullGameTest
         Assert.Contains($"<{element}>false<", Stored);
         Host.Pause();
         Assert.Contains($"<{element}>true<", Stored);
+        Host.Resume();
 
         Host.Click(s.Button.GameObject);
         Assert.False(s.Get());

@@ -18,7 +18,7 @@ internal static class GameWindow
 {
     private const double SettleSeconds = 0.35;
 
-    public static int Run(int level, IReadOnlyList<Trial> trials, int fullscreenPresses, string? size)
+    public static int Run(int level, IReadOnlyList<Trial> trials, int fullscreenPresses, string? size, string? shots)
     {
         var data = Directory.CreateTempSubdirectory("quarvel-clicks-").FullName;
         var args = new List<string> { "--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
@@ -63,18 +63,26 @@ internal static class GameWindow
                 Console.WriteLine($"game, {trial.Name}: {picked} of {trial.Count} picked{(doubled > 0 ? $", {doubled} counted twice" : "")}");
                 if (picked != trial.Count || doubled > 0) problems++;
             }
-            if (fullscreenPresses > 0)
+            if (!RefocusClick(host, play, random, shots)) problems++;
+            foreach (var keys in new[] { "F11", "alt+Return" })
             {
-                int switched = 0;
+                if (fullscreenPresses <= 0) break;
+                int switched = 0, picked = 0;
+                // The ring in sight, so an Enter that leaked through would take its tile.
+                Wait(host, Xdotool.Start("key", "Right"));
+                RunFor(host, 0.3);
                 for (int i = 0; i < fullscreenPresses; i++)
                 {
                     bool before = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                    Wait(host, Xdotool.Start("key", "F11"));
+                    int tray = play.ListPickTilesO.Count;
+                    Wait(host, Xdotool.Start("key", keys));
                     RunFor(host, 0.6);
                     if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != before) switched++;
+                    // Alt+Enter's Enter belongs to the window: it must not also take a tile.
+                    if (play.ListPickTilesO.Count != tray) picked++;
                 }
-                Console.WriteLine($"game, quick F11 (xdotool key F11): {switched} of {fullscreenPresses} switched the window");
-                if (switched != fullscreenPresses) problems++;
+                Console.WriteLine($"game, quick {keys} (xdotool key {keys}): {switched} of {fullscreenPresses} switched the window{(picked > 0 ? $", {picked} also took a tile" : "")}");
+                if (switched != fullscreenPresses || picked > 0) problems++;
             }
         }
         finally
@@ -83,6 +91,43 @@ internal static class GameWindow
             Directory.Delete(data, recursive: true);
         }
         return problems == 0 ? 0 : 3;
+    }
+
+    // Another window takes the focus: the game pauses under its veil. The click on a free tile that brings the window
+    // back picks nothing; the next click picks, as always.
+    private static bool RefocusClick(DesktopHost host, PlayController play, Random random, string? shots)
+    {
+        Preference.Instance.DataGame.NumUndo = 99;
+        var free = play.GetAllFreePickTile().Where(t => t.Button.Enabled && t.Button.CanClick).ToList();
+        var tile = free[random.Next(free.Count)];
+        var (x, y) = ScreenPoint(host, tile);
+        using var other = Process.Start(new ProcessStartInfo("xmessage", ["-geometry", "+0+0", "Another window"]) { UseShellExecute = false })!;
+        try
+        {
+            RunFor(host, 1.5);
+            bool paused = Application.IsPaused && EngineObject.FindObjectOfType<Quarvel.UiKit.PausedVeil>()?.Veil.ActiveSelf == true;
+            if (shots != null)
+            {
+                host.CaptureFile = Path.Combine(shots, "paused.png");
+                RunFor(host, 0.05);
+            }
+            int before = play.ListPickTilesO.Count;
+            Wait(host, Xdotool.Start("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1"));
+            RunFor(host, SettleSeconds + 0.3);
+            bool back = !Application.IsPaused;
+            bool untouched = play.ListPickTilesO.Count == before;
+            Wait(host, Xdotool.Start("click", "1"));
+            RunFor(host, SettleSeconds);
+            bool picked = play.ListPickTilesO.Count == before + 1 && tile.Picked;
+            Console.WriteLine($"game, refocusing click: paused with the veil {paused}, back after the click {back}, the click picked nothing {untouched}, the next click picked {picked}");
+            for (int u = play.ListPickTilesO.Count; u > before; u--) play.Undo();
+            RunFor(host, 0.4);
+            return paused && back && untouched && picked;
+        }
+        finally
+        {
+            if (!other.HasExited) other.Kill();
+        }
     }
 
     // The tile's centre in the X server's screen coordinates.

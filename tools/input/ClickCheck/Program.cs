@@ -13,7 +13,7 @@ internal static class Program
     {
         string mode = args.Length > 0 ? args[0] : "game";
         int count = 20, level = 412, fullscreen = 20;
-        string? size = null;
+        string? size = null, shots = null;
         for (int i = 1; i < args.Length; i += 2)
         {
             if (args[i] == "--no-raw")
@@ -34,6 +34,7 @@ internal static class Program
                 case "--level": level = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--f11": fullscreen = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--size": size = args[i + 1]; break;
+                case "--shots": shots = args[i + 1]; break;
                 default:
                     Console.Error.WriteLine($"ClickCheck: unknown option '{args[i]}'");
                     return 2;
@@ -53,14 +54,14 @@ internal static class Program
         return mode switch
         {
             "bare" => BareWindow.Run(trials, polled: false) | BareWindow.Run(trials, polled: true),
-            "game" => GameWindow.Run(level, trials, fullscreen, size),
+            "game" => GameWindow.Run(level, trials, fullscreen, size, shots),
             _ => Usage(mode),
         };
     }
 
     private static int Usage(string mode)
     {
-        Console.Error.WriteLine($"ClickCheck: unknown mode '{mode}'; use bare or game [--count N] [--level N] [--f11 N] [--size WxH] [--no-raw]");
+        Console.Error.WriteLine($"ClickCheck: unknown mode '{mode}'; use bare or game [--count N] [--level N] [--f11 N] [--size WxH] [--shots DIR] [--no-raw]");
         return 2;
     }
 }

@@ -1,9 +1,10 @@
 namespace Quarvel.ScreenTour;
 
 /// <summary>
-/// Pictures of every screen in every window shape and in the languages named, for a look by eye:
-/// <c>ScreenTour OUT [--language NAME]... [--screen NAME]... [--shape NAME]...</c>. Run it through
-/// tools/screens/tour.sh, which gives it a virtual display large enough for the widest shape.
+/// Pictures of every screen in every window shape, in one language, for a look by eye:
+/// <c>ScreenTour OUT [--language NAME] [--screen NAME]... [--shape NAME]...</c>. Run it through
+/// tools/screens/tour.sh, which gives it a virtual display large enough for the widest shape and starts it once
+/// for each language.
 /// </summary>
 internal static class Program
 {
@@ -11,19 +12,19 @@ internal static class Program
     {
         if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
         {
-            Console.Error.WriteLine("usage: ScreenTour OUT [--language NAME]... [--screen NAME]... [--shape NAME]...");
+            Console.Error.WriteLine("usage: ScreenTour OUT [--language NAME] [--screen NAME]... [--shape NAME]...");
             return 2;
         }
         var output = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(output);
-        var languages = new List<string>();
+        string language = "English";
         var screens = new HashSet<string>();
         var shapes = new List<Shape>();
         for (int i = 1; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
-                case "--language": languages.Add(args[i + 1]); break;
+                case "--language": language = args[i + 1]; break;
                 case "--screen": screens.Add(args[i + 1]); break;
                 case "--shape":
                     shapes.Add(Shape.All.FirstOrDefault(s => s.Name == args[i + 1]) ?? throw new ArgumentException($"no shape {args[i + 1]}"));
@@ -33,13 +34,7 @@ internal static class Program
                     return 2;
             }
         }
-        if (languages.Count == 0) languages.AddRange(["English", "German", "Japanese"]);
         if (shapes.Count == 0) shapes.AddRange(Shape.All);
-        foreach (var language in languages)
-        {
-            int status = new Tour(output, language, shapes, screens.Count > 0 ? screens : null).Run();
-            if (status != 0) return status;
-        }
-        return 0;
+        return new Tour(output, language, shapes, screens.Count > 0 ? screens : null).Run();
     }
 }

@@ -69,6 +69,26 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
         yield return new Stop("play-largest", () => StartLevel(412), () => StartLevel(2));
         yield return new Stop("tutorial", () => StartLevel(1, tutorial: true), () => StartLevel(2));
         yield return new Stop("settings", () => dialogs.DialogPause!.Show(), CloseDialogs);
+        // A button of no use on a pad with no use: the hints turn to the gamepad's buttons.
+        yield return new Stop("settings-gamepad", () =>
+        {
+            Gamepad.PressButton(PadButton.X);
+            dialogs.DialogPause!.Show();
+        }, () =>
+        {
+            CloseDialogs();
+            Gamepad.ReleaseButton(PadButton.X);
+            Input.PressKey(Key.LeftShift);
+            RunFor(0.1);
+            Input.ReleaseKey(Key.LeftShift);
+        });
+        yield return new Stop("play-gamepad", () => Gamepad.PressButton(PadButton.X), () =>
+        {
+            Gamepad.ReleaseButton(PadButton.X);
+            Input.PressKey(Key.LeftShift);
+            RunFor(0.1);
+            Input.ReleaseKey(Key.LeftShift);
+        });
         yield return new Stop("languages", () =>
         {
             dialogs.DialogPause!.Show();
@@ -82,6 +102,13 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
             dialogs.DialogPause.ButtonResume.Press();
         }, CloseDialogs);
         yield return new Stop("gift", () => dialogs.DialogFreeGift.Show(), CloseDialogs);
+        // Before the rewarded advert: after one, the next interstitial waits out the advert interval.
+        yield return new Stop("interstitial", () =>
+        {
+            WaitFor(() => GameController.AdsController.IsInterReady());
+            GameController.AdsController.ShowInterstitial();
+            WaitFor(() => AdNetwork.Instance?.Card != null);
+        }, CloseAdvert);
         yield return new Stop("rewarded", () =>
         {
             WaitFor(() => GameController.AdsController.IsRewardReady());
@@ -94,12 +121,6 @@ internal sealed class Tour(string output, string language, IReadOnlyList<Shape> 
             CloseAdvert();
             CloseDialogs();
         });
-        yield return new Stop("interstitial", () =>
-        {
-            WaitFor(() => GameController.AdsController.IsInterReady());
-            GameController.AdsController.ShowInterstitial();
-            WaitFor(() => AdNetwork.Instance?.Card != null);
-        }, CloseAdvert);
         yield return new Stop("win", () =>
         {
             var tiles = Play.GetAllFreePickTile();
