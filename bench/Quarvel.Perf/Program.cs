@@ -4,8 +4,8 @@ namespace Quarvel.Perf;
 
 /// <summary>
 /// The game against plain raylib on this machine, each figure a ratio measured in one run: frame CPU on the
-/// catalogue's biggest board against the game's own frame drawn plainly and against a lean replay, at 540 x 960
-/// and 1080 x 1920; a still board's CPU; start to the first frame and peak memory against a bare program; the
+/// catalogue's biggest board against the game's own frame drawn plainly and against a lean replay, at 540 x 960,
+/// 1080 x 1920 and 1920 x 1080; a still board's CPU; start to the first frame and peak memory against a bare program; the
 /// longest gap between frames. "languages" instead times the start in each of the ten languages. Run under a
 /// display (xvfb-run); see docs/performance.md.
 /// </summary>
@@ -25,7 +25,8 @@ internal static class Program
 
         """;
 
-    private static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920)];
+    // The two portrait sizes the targets name, and a landscape window, laid out across its width.
+    private static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920), (1920, 1080)];
 
     private static int Main(string[] args)
     {
@@ -120,13 +121,13 @@ internal static class Program
             Console.Error.Write(Usage);
             return 2;
         }
-        foreach (var set in new[] { "small", "large", "tutorial" })
+        foreach (var set in new[] { "small", "large", "tutorial", "wide" })
         {
             string[] child = plain ? ["screens", "--out", rest[2], "--set", set, "--plain"] : ["screens", "--out", rest[2], "--set", set];
             var run = ChildRun.Launch(Environment.ProcessPath!, child, reportsFirstFrame: false);
             if (run == null) return 1;
         }
-        Console.WriteLine($"twelve screens written to {args[2]}");
+        Console.WriteLine($"the screens are in {rest[2]}");
         return 0;
     }
 

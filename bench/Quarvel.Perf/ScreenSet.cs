@@ -8,12 +8,12 @@ using Quarvel.State;
 namespace Quarvel.Perf;
 
 /// <summary>
-/// Twelve screens of the real game in the real window, written as PNG files, so two builds' pictures can be compared
-/// pixel by pixel (<see cref="PictureCompare"/>): the loading dialog, the biggest board, a tile in the tray, the dark
-/// theme, the settings, the level select, the free gift, the win and lose panels, the board and the settings at
-/// 1080 x 1920, and the tutorial. Time steps are fixed and the dealer seeded, so the same build draws the same
+/// Screens of the real game in the real window, written as PNG files, so two builds' pictures can be compared pixel by
+/// pixel (<see cref="PictureCompare"/>): the loading dialog, the biggest board, a tile in the tray, the dark theme,
+/// the settings, the level select, the free gift, the win and lose panels, the board and the settings at 1080 x 1920,
+/// the tutorial, and the board and the settings in a 1920 x 1080 window. Time steps are fixed and the dealer seeded, so the same build draws the same
 /// pictures run after run; "--plain" draws every command as it comes, with none of the drawer's savings. One window
-/// size a process: "screens --out DIR --set small|large|tutorial [--plain]".
+/// size a process: "screens --out DIR --set small|large|tutorial|wide [--plain]".
 /// </summary>
 internal static class ScreenSet
 {
@@ -24,7 +24,7 @@ internal static class ScreenSet
     {
         Directory.CreateDirectory(outDir);
         var work = Directory.CreateTempSubdirectory("quarvel-screens-").FullName;
-        var size = set == "large" ? "1080x1920" : "540x960";
+        var size = set switch { "large" => "1080x1920", "wide" => "1920x1080", _ => "540x960" };
         int playLevel = set == "tutorial" ? 1 : level;
         var args = new List<string> { "--size", size, "--data-dir", Path.Combine(work, "data") };
         if (set != "tutorial") args.AddRange(["--level", playLevel.ToString(CultureInfo.InvariantCulture)]);
@@ -57,10 +57,12 @@ internal static class ScreenSet
                     Capture(host, outDir, "12-tutorial");
                     break;
                 case "large":
-                    Capture(host, outDir, "10-board-large");
+                case "wide":
+                    string prefix = set == "large" ? "1" : "2";
+                    Capture(host, outDir, prefix + "0-board-" + set);
                     dialogs.DialogPause!.Show();
                     if (!Step(host, Settle)) return 1;
-                    Capture(host, outDir, "11-settings-large");
+                    Capture(host, outDir, prefix + "1-settings-" + set);
                     break;
                 default:
                     Capture(host, outDir, "02-board");

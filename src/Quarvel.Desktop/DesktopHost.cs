@@ -38,6 +38,7 @@ internal sealed class DesktopHost
     private readonly PadReader _pad = new();
     private readonly FramePacer _pacer;
     private readonly RedrawGate _redraw = new();
+    private Scene? _lastScene;
     private DesktopPlatform _platform = null!;
     private WindowHabits _window = null!;
     private int _openWidth, _openHeight;
@@ -245,8 +246,13 @@ internal sealed class DesktopHost
 
         _frame++;
         bool last = limit.HasValue && _frame >= limit.Value;
-        // A frame that would show the same picture again is neither drawn nor presented; its poll still comes.
-        bool changed = shown && _drawer!.Gather(_platform.Window, layout, renderHeight);
+        // A frame that would show the same picture again is neither drawn nor presented; its poll still comes. The
+        // frame that built a new stage shows the last picture a frame longer, so building and first drawing it fall
+        // on two frames, not one.
+        var scene = SceneManager.ActiveScene;
+        bool built = !ReferenceEquals(scene, _lastScene) && _lastScene != null;
+        _lastScene = scene;
+        bool changed = shown && !built && _drawer!.Gather(_platform.Window, layout, renderHeight);
         bool insist = RedrawAlways || CaptureFile != null || (last && _options.ScreenshotFile != null);
         if (_redraw.Draw(changed, insist, renderWidth, renderHeight, Raylib.IsWindowFocused()))
         {
@@ -293,6 +299,7 @@ internal sealed class DesktopHost
     {
         _input.OpenRawSource();
         _redraw.Open((nint)Raylib.GetWindowHandle());
+        WarmUp.Begin();
     }
 
     private bool End(string reason)

@@ -1,34 +1,53 @@
+using Quarvel.Engine;
+
 namespace Quarvel.Desktop.Rendering;
 
 /// <summary>
-/// Tells whether a frame would show anything new: every drawing step it would take (listed, not drawn), where it
-/// would draw them, the atlas level and the glyph pages' state, against those of the last frame drawn. The steps
-/// say all a picture is made of, so equal steps are an equal picture; a frame that shows nothing new need not be
-/// drawn or presented.
+/// Tells whether a frame would show anything new: a mark of everything each command shown draws from
+/// (<see cref="FrameMark"/>), where they would be drawn, the atlas level and the glyph pages' state, against those of
+/// the last frame drawn. A frame that shows nothing new need not be drawn or presented.
 /// </summary>
 internal sealed class FrameWatch
 {
-    private readonly OpList _shown = new();
-    private bool _valid;
+    private FrameMark[] _listed = new FrameMark[256], _shown = new FrameMark[256];
+    private int _listedCount, _shownCount = -1, _listedCover, _shownCover;
     private Viewport _viewport, _clip;
     private int _level;
     private long _glyphs;
 
-    /// <summary>The steps of the frame being gathered; filled by the drawer.</summary>
-    public OpList Listed { get; } = new();
+    /// <summary>
+    /// Marks the commands shown (with their laid-out texts) as this frame's: from <paramref name="cover"/> on, the
+    /// picture that hides all before it, or from the first on the ground colour when it is -1.
+    /// </summary>
+    public void List(DrawList list, int cover, TextBlock?[] blocks)
+    {
+        int from = Math.Max(cover, 0);
+        _listedCover = cover;
+        int n = Math.Max(0, list.Count - from);
+        if (_listed.Length < n) _listed = new FrameMark[Math.Max(n, _listed.Length * 2)];
+        for (int i = 0; i < n; i++) _listed[i] = FrameMark.Of(ref list[from + i], blocks[from + i]);
+        _listedCount = n;
+    }
 
     /// <summary>True when the frame listed differs from the last one drawn.</summary>
-    public bool Differs(Viewport viewport, Viewport clip, int level, long glyphs) =>
-        !_valid || viewport != _viewport || clip != _clip || level != _level || glyphs != _glyphs || !_shown.SameAs(Listed.Span);
+    public bool Differs(Viewport viewport, Viewport clip, int level, long glyphs)
+    {
+        if (_shownCount != _listedCount || _shownCover != _listedCover || viewport != _viewport || clip != _clip || level != _level || glyphs != _glyphs) return true;
+        for (int i = 0; i < _listedCount; i++)
+            if (!_listed[i].SameAs(_shown[i])) return true;
+        return false;
+    }
 
     /// <summary>The frame listed has been drawn.</summary>
     public void Drawn(Viewport viewport, Viewport clip, int level, long glyphs)
     {
-        _shown.CopyFrom(Listed);
+        (_listed, _shown) = (_shown, _listed);
+        if (_listed.Length < _shown.Length) _listed = new FrameMark[_shown.Length];
+        _shownCount = _listedCount;
+        _shownCover = _listedCover;
         _viewport = viewport;
         _clip = clip;
         _level = level;
         _glyphs = glyphs;
-        _valid = true;
     }
 }

@@ -96,12 +96,7 @@ internal sealed class SceneDrawer
         // Under a picture that hides the whole layout area nothing shows, not even the ground colour.
         _shown = new Rect(clip.X - viewport.X, clip.Y - viewport.Y, clip.Width, clip.Height);
         _cover = OpaqueCover.Find(_list, _shown, _textures.Atlas.Level >= 0);
-        _listTarget = _watch.Listed;
-        _watch.Listed.Clear();
-        _listing = true;
-        if (_cover < 0) DrawGround();
-        for (int i = Math.Max(_cover, 0); i < _list.Count; i++) DrawAt(i);
-        _listing = false;
+        _watch.List(_list, _cover, _blocks);
         return _watch.Differs(viewport, clip, _textures.Atlas.Level, GlyphPage.Changes);
     }
 

@@ -14,6 +14,9 @@ internal sealed class TextBlock
 
     // The layout: glyphs in page order, so a text switches textures as rarely as it can.
     public float PixelSize;
+
+    /// <summary>Counts the layouts made into this block: a text laid out again draws differently.</summary>
+    public int Version;
     public readonly List<TextLine> Lines = new();
     public readonly List<PlacedGlyph> Glyphs = new();
 

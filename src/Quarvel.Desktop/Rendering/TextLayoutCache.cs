@@ -39,6 +39,7 @@ internal sealed class TextLayoutCache
 
     private void Layout(TextBlock b, Text text, float size, float minSize, float width, float height)
     {
+        b.Version++;
         b.Content = text.Content;
         b.Font = text.EffectiveFont;
         b.RequestedSize = size;

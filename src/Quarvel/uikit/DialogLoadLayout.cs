@@ -21,6 +21,9 @@ public static class DialogLoadLayout
         var pattern = UiFactory.Fill("Pattern", root).GameObject.AddComponent<Image>();
         pattern.Sprite = Resources.Load<Sprite>(DATA_RESOURCES.SPRITES.BACKGROUNDS + "bg_play");
         pattern.GameObject.AddComponent<AspectCover>();
+        // The dialog's ground never changes while it shows: a host may keep its picture.
+        backdrop.GameObject.AddComponent<StillLayer>();
+        pattern.GameObject.AddComponent<StillLayer>();
 
         var group = UiFactory.Fill("Group", root);
         UiFactory.Image("Logo", group, "logo", new Vector2(720, 300), new Vector2(0, 260)).PreserveAspect = true;
