@@ -4,8 +4,10 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle: <see cref="Awake"/> when the object is first active,
-/// <see cref="OnEnable"/>, <see cref="Start"/> on the first frame while active, <see cref="Update"/> every frame,
-/// <see cref="OnDisable"/>, and <see cref="OnDestroy"/> when its destruction takes effect at the end of a frame.
+/// <see cref="OnEnable"/>, <see cref="Start"/> on the first frame while active, every frame <see cref="IUpdatable.Update"/>
+/// and <see cref="ILateUpdatable.LateUpdate"/> for a component that implements them, <see cref="OnDisable"/>, and
+/// <see cref="OnDestroy"/> when its destruction takes effect at the end of a frame. The order of a frame and the
+/// meaning of the lifecycle flags below are tabled on <see cref="World"/>.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -43,8 +45,6 @@ public abstract class Component : EngineObject
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected virtual void Update() { }
-    protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -57,8 +57,6 @@ public abstract class Component : EngineObject
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
-    internal void CallUpdate() => Update();
-    internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallPause(bool paused) => OnApplicationPause(paused);

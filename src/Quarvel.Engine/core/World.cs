@@ -1,21 +1,49 @@
-using System.Reflection;
-
 namespace Quarvel.Engine;
 
 /// <summary>
 /// Runs the component lifecycle: wake-up, enable, start, the per-frame calls, disable and destruction.
 /// Every callback is guarded: an exception is logged and the frame goes on.
+/// <para>One frame (<see cref="EngineLoop.Update"/>, then drawing, then <see cref="EngineLoop.EndFrame"/>):</para>
+/// <code>
+///  step  what runs                                          who
+///   1    clock advances (not while the app is paused)       Time
+///   2    input queued since the last frame                  Input, Gamepad
+///   3    a stage load asked for last frame                  SceneManager (its objects wake, step A)
+///   4    canvas layout                                      Canvas
+///   5    Start of components enabled since the last frame   World.RunStarts
+///   6    pointer events (clicks, drags, hover)              EventSystem
+///   7    IUpdatable.Update, in start order                  World.RunUpdates
+///   8    routines, delayed calls, work from other threads   Coroutines, DelayedCalls, MainThread
+///   9    tweens                                             Tweens
+///  10    ILateUpdatable.LateUpdate                          World.RunLateUpdates
+///  11    destruction asked for during the frame             World.ProcessDestroys (OnDisable, OnDestroy)
+///  12    canvas layout again, then the host draws           Canvas
+///  13    end-of-frame routines, what they destroyed         EngineLoop.EndFrame
+/// </code>
+/// <para>Outside the frame, when a component is added or its object activated (step A): Awake once, then
+/// OnEnable when enabled; a tree being built wakes only when it is complete, in the order its components were
+/// added. The flags on <see cref="Component"/>:</para>
+/// <code>
+///  flag            set when                                   cleared when
+///  Awoken          Awake has run (once)                       never
+///  InConstruction  added while a tree is built                the tree is complete
+///  EnableCalled    OnEnable has run                           OnDisable runs
+///  StartQueued     waiting for step 5                         step 5 takes it
+///  Started         Start has run (once)                       never
+///  UpdateSlot      index in the update list (else -1)         disabled or destroyed
+///  LateUpdateSlot  index in the late-update list (else -1)    disabled or destroyed
+/// </code>
 /// </summary>
 internal static class World
 {
     private static readonly List<Component> PendingAwake = new();
     private static List<Component> _startQueue = new();
     private static List<Component> _startRunning = new();
-    private static readonly List<Component?> Updates = new();
-    private static readonly List<Component?> LateUpdates = new();
+    // Each entry keeps the component and its interface, so a frame makes no cast; a removed entry is a hole.
+    private static readonly List<(Component? C, IUpdatable? Call)> Updates = new();
+    private static readonly List<(Component? C, ILateUpdatable? Call)> LateUpdates = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<Component> Broadcast = new();
-    private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
     private static int _constructionDepth;
     private static int _updateHoles, _lateHoles;
 
@@ -140,29 +168,18 @@ internal static class World
             PropagateActive(children[i].GameObject, now);
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type t)
-    {
-        if (Overrides.TryGetValue(t, out var o)) return o;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var u = t.GetMethod("Update", flags, Type.EmptyTypes);
-        var l = t.GetMethod("LateUpdate", flags, Type.EmptyTypes);
-        o = (u != null && u.DeclaringType != typeof(Component), l != null && l.DeclaringType != typeof(Component));
-        Overrides[t] = o;
-        return o;
-    }
-
+    // Only the components that run every frame join the lists; the others cost a frame nothing.
     private static void AddToUpdates(Component c)
     {
-        var (u, l) = OverridesOf(c.GetType());
-        if (u && c.UpdateSlot < 0)
+        if (c is IUpdatable u && c.UpdateSlot < 0)
         {
             c.UpdateSlot = Updates.Count;
-            Updates.Add(c);
+            Updates.Add((c, u));
         }
-        if (l && c.LateUpdateSlot < 0)
+        if (c is ILateUpdatable l && c.LateUpdateSlot < 0)
         {
             c.LateUpdateSlot = LateUpdates.Count;
-            LateUpdates.Add(c);
+            LateUpdates.Add((c, l));
         }
     }
 
@@ -170,13 +187,13 @@ internal static class World
     {
         if (c.UpdateSlot >= 0)
         {
-            Updates[c.UpdateSlot] = null;
+            Updates[c.UpdateSlot] = default;
             c.UpdateSlot = -1;
             _updateHoles++;
         }
         if (c.LateUpdateSlot >= 0)
         {
-            LateUpdates[c.LateUpdateSlot] = null;
+            LateUpdates[c.LateUpdateSlot] = default;
             c.LateUpdateSlot = -1;
             _lateHoles++;
         }
@@ -203,9 +220,9 @@ internal static class World
         int n = Updates.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = Updates[i];
+            var (c, call) = Updates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { c.CallUpdate(); }
+            try { call!.Update(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Update on '{c.GameObject.Name}'"); }
         }
     }
@@ -215,9 +232,9 @@ internal static class World
         int n = LateUpdates.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = LateUpdates[i];
+            var (c, call) = LateUpdates[i];
             if (c == null || c.IsDestroyed) continue;
-            try { c.CallLateUpdate(); }
+            try { call!.LateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.LateUpdate on '{c.GameObject.Name}'"); }
         }
     }
@@ -289,15 +306,15 @@ internal static class World
         }
     }
 
-    private static void CompactList(List<Component?> list, Action<Component, int> setSlot)
+    private static void CompactList<T>(List<(Component? C, T? Call)> list, Action<Component, int> setSlot)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
         {
-            var c = list[r];
-            if (c == null) continue;
-            list[w] = c;
-            setSlot(c, w);
+            var entry = list[r];
+            if (entry.C == null) continue;
+            list[w] = entry;
+            setSlot(entry.C, w);
             w++;
         }
         list.RemoveRange(w, list.Count - w);

@@ -5,7 +5,7 @@ namespace Quarvel.Engine;
 /// is not interactable, or one inside a non-interactable group ignores taps. It shows hover and press on its
 /// target graphic, and may show a hover object while the pointer is over it.
 /// </summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IUpdatable
 {
     public Signal OnClick { get; } = new();
 
@@ -72,7 +72,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         IsPressed = false;
     }
 
-    protected override void Update() => ApplyLook();
+    public void Update() => ApplyLook();
 
     protected override void OnDisable()
     {

@@ -8,7 +8,7 @@ namespace Quarvel.Effects;
 /// The pieces are made once at start, in <see cref="Layer"/> when one is given (so a panel can draw them between
 /// its backdrop and its content), and go with the burst; the per-frame step allocates nothing.
 /// </summary>
-public sealed class ConfettiBurst : Component
+public sealed class ConfettiBurst : Component, IUpdatable
 {
     public int Count = 36;
     public Sprite?[] Pieces = [];
@@ -64,7 +64,7 @@ public sealed class ConfettiBurst : Component
             if (IsAlive(piece) && piece.Parent != Transform) Destroy(piece.GameObject);
     }
 
-    protected override void Update()
+    public void Update()
     {
         float dt = Time.DeltaTime;
         _age += dt;

@@ -8,7 +8,7 @@ namespace Quarvel.Effects;
 /// Shakes its object with a decaying jitter and lets it spring back to where it rests. Several shakes may run at
 /// once; their offsets add up, and the pull back to rest works on all of them every frame.
 /// </summary>
-public sealed class MyShaker : Component
+public sealed class MyShaker : Component, IUpdatable
 {
     /// <summary>One shake: how far the first jolt may go, for how long, and how much of it each frame keeps.</summary>
     public sealed record Parameters
@@ -36,7 +36,7 @@ public sealed class MyShaker : Component
 
     public void Shake(float force, float duration, float damper) => StartCoroutine(ShakeRoutine(force, duration, damper));
 
-    protected override void Update()
+    public void Update()
     {
         float t = Math.Clamp(Time.DeltaTime * ReturnToNormalSpeed, 0f, 1f);
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _startPosition, t);

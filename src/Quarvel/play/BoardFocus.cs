@@ -15,7 +15,7 @@ namespace Quarvel.Play;
 /// key, which shows it again (on the tile under the pointer, or where it was) without moving it. The keys rest while
 /// a dialog, an advert or an end panel is in front.
 /// </summary>
-public sealed class BoardFocus : Component
+public sealed class BoardFocus : Component, IUpdatable, ILateUpdatable
 {
     /// <summary>Tiles whose rests differ in height by less than half a cell stand in one row.</summary>
     public const float ROW_HEIGHT = 59f;
@@ -33,7 +33,7 @@ public sealed class BoardFocus : Component
     /// <summary>The tile the ring is drawn round; null while the ring is hidden.</summary>
     public TileItem? Focused => _shown ? _focus : null;
 
-    protected override void Update()
+    public void Update()
     {
         if (Input.PointerMovedThisFrame) _shown = false;
         CollectFree();
@@ -64,7 +64,7 @@ public sealed class BoardFocus : Component
         }
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         // Picks, undos and new boards since Update are seen here, before the frame is drawn.
         CollectFree();

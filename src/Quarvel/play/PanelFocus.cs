@@ -8,7 +8,7 @@ namespace Quarvel.Play;
 /// buttons (see <see cref="ButtonFocus"/>), so revive is as near as replay. Enter presses the button in the ring;
 /// with no ring in sight it does what it always has: the next level, replay, try again.
 /// </summary>
-public sealed class PanelFocus : Component
+public sealed class PanelFocus : Component, IUpdatable, ILateUpdatable
 {
     public UiPlay UiPlay = null!;
 
@@ -17,7 +17,7 @@ public sealed class PanelFocus : Component
     /// <summary>The button the ring is drawn round; null while the ring is hidden.</summary>
     public Button? Focused => _focus.Focused;
 
-    protected override void Update()
+    public void Update()
     {
         var panel = OpenPanel();
         _focus.Follow(panel?.Transform);
@@ -26,7 +26,7 @@ public sealed class PanelFocus : Component
         if (_focus.Update(panel.Transform, panel.MainButton, enterPressesPreferred: true)) PlayKeys.Take();
     }
 
-    protected override void LateUpdate() => _focus.LateUpdate();
+    public void LateUpdate() => _focus.LateUpdate();
 
     private EndPanel? OpenPanel()
     {

@@ -11,7 +11,7 @@ namespace Quarvel.Play;
 /// where it was going (its flights are in its parent's own units), the focus ring follows its target, and the
 /// tutorial's hand moves to its tile.
 /// </summary>
-public sealed class PlayLayout : Component
+public sealed class PlayLayout : Component, ILateUpdatable
 {
     // The top bar's buttons stand closer together in a side column than across the portrait screen.
     private const float ColumnButtonX = 380f;
@@ -49,7 +49,7 @@ public sealed class PlayLayout : Component
         Arrange();
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (Panel.Size != _laidOutFor) Arrange();
     }

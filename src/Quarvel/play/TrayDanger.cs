@@ -6,7 +6,7 @@ namespace Quarvel.Play;
 /// Warns before a loss: the tray glows amber with five tiles in it and pulses red with six, so the seventh pick is
 /// never a surprise. It follows the tray of the board model, which changes at the pick, and fades between states.
 /// </summary>
-public sealed class TrayDanger : Component
+public sealed class TrayDanger : Component, IUpdatable
 {
     /// <summary>Tiles in the tray at which the amber glow and the red pulse begin.</summary>
     public const int AMBER_AT = 5;
@@ -34,7 +34,7 @@ public sealed class TrayDanger : Component
     /// <summary>0 calm, 1 amber, 2 red.</summary>
     public int Level { get; private set; }
 
-    protected override void Update()
+    public void Update()
     {
         int inTray = PlayController.Board.Tray.Count;
         Level = inTray >= RED_AT ? 2 : inTray >= AMBER_AT ? 1 : 0;

@@ -12,7 +12,7 @@ namespace Quarvel.Play;
 /// The play screen's heads-up display: level title, progress bar with three stars, pause and gift buttons, the
 /// three boosters with their stocks, and the panels and background images the play controller drives.
 /// </summary>
-public sealed class UiPlay : Component
+public sealed class UiPlay : Component, IUpdatable
 {
     public Win Win = null!;
     public Lose Lose = null!;
@@ -100,7 +100,7 @@ public sealed class UiPlay : Component
         SetProgress(0);
     }
 
-    protected override void Update()
+    public void Update()
     {
         var data = Preference.Instance.DataGame;
         Show(TextRedo, data.NumUndo, ref _shownRedo);

@@ -10,7 +10,7 @@ namespace Quarvel.Screens;
 /// and last chapters it gives only a little, and springs back. The mouse wheel turns a chapter a notch. The page a
 /// turn brings in glides in from the side it came from, whichever way the turn was asked for.
 /// </summary>
-public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IUpdatable
 {
     /// <summary>The share of a page a drag must cover to turn it.</summary>
     public const float TURN_SHARE = 0.25f;
@@ -98,7 +98,7 @@ public sealed class ChapterPager : Component, IBeginDragHandler, IDragHandler, I
         if (step != 0) Levels.TurnPage(step);
     }
 
-    protected override void Update()
+    public void Update()
     {
         ReadWheel();
         if (_dragging) return;

@@ -8,7 +8,7 @@ namespace Quarvel.Screens;
 /// The Escape key (B or Start on a gamepad) closes the top-most open dialog through its close button, as a tap on it would. A dialog
 /// without one (the loading dialog) stays, and so do the dialogs under it. An advert on screen takes the key first.
 /// </summary>
-public sealed class DialogEscape : Component
+public sealed class DialogEscape : Component, IUpdatable
 {
     public RectTransform ParentDialog = null!;
 
@@ -22,7 +22,7 @@ public sealed class DialogEscape : Component
     /// </summary>
     public static bool ClosedThisFrame => _closedFrame == Time.FrameCount;
 
-    protected override void Update()
+    public void Update()
     {
         if (!GameKeys.Back || GameController.AdsController.AdvertOwnsInput) return;
         var top = TopDialog();

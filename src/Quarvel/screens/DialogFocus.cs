@@ -8,7 +8,7 @@ namespace Quarvel.Screens;
 /// the dialog's own choice, inside the panel open over it if there is one. While a dialog is open its keys are its
 /// own: nothing on the play screen reads them, not even in the frame the dialog closes.
 /// </summary>
-public sealed class DialogFocus : Component
+public sealed class DialogFocus : Component, IUpdatable, ILateUpdatable
 {
     public DialogEscape Escape = null!;
 
@@ -17,7 +17,7 @@ public sealed class DialogFocus : Component
     /// <summary>The button the ring is drawn round; null while the ring is hidden.</summary>
     public Button? Focused => _focus.Focused;
 
-    protected override void Update()
+    public void Update()
     {
         bool advert = GameController.AdsController.AdvertOwnsInput;
         var top = advert ? null : Escape.TopDialog();
@@ -27,5 +27,5 @@ public sealed class DialogFocus : Component
         _focus.Update(top.FocusScope, top.DefaultFocus, enterPressesPreferred: false);
     }
 
-    protected override void LateUpdate() => _focus.LateUpdate();
+    public void LateUpdate() => _focus.LateUpdate();
 }

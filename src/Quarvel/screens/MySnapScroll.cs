@@ -10,7 +10,7 @@ namespace Quarvel.Screens;
 /// passes the drag on; when the finger lifts, a long enough swipe turns one page and the panel glides there.
 /// The mouse wheel over it turns a page a notch.
 /// </summary>
-public sealed class MySnapScroll : Component
+public sealed class MySnapScroll : Component, IUpdatable
 {
     private Action? _callBack;
     public RectTransform ContentPanel = null!;
@@ -53,7 +53,7 @@ public sealed class MySnapScroll : Component
         _maxPos = (last != null ? last.AnchoredPosition : Vector2.Zero) + ContentPanel.AnchoredPosition;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (IsDragging || _tabsPos.Length == 0) return;
         // The wheel over the pager turns a page a notch: towards the player is the next page.

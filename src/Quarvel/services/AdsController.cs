@@ -7,7 +7,7 @@ namespace Quarvel.Services;
 /// The advert facade the game calls. Interstitials wait for <see cref="GameConfig.TimeCanWatchAds"/> seconds after
 /// the last advert and never show with <c>NoAds</c>; rewarded adverts show whenever one is ready.
 /// </summary>
-public sealed class AdsController : Component
+public sealed class AdsController : Component, IUpdatable
 {
     public AdNetworkModule AdNetworkModule = null!;
 
@@ -27,7 +27,7 @@ public sealed class AdsController : Component
     // The first interstitial of a run may show at once.
     protected override void Start() => TimeWatchAds = Data.GameConfig.TimeCanWatchAds;
 
-    protected override void Update()
+    public void Update()
     {
         if (!_inBackground) TimeWatchAds += Time.DeltaTime;
     }

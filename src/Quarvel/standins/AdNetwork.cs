@@ -15,7 +15,7 @@ namespace Quarvel.StandIns;
 /// The switches come from the build settings; "ads.json" in the data folder ({"failLoads": true}) overrides the
 /// load failures for testing.
 /// </summary>
-public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
+public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork, IUpdatable
 {
     public const int ERROR_NO_FILL = 204;
     public const int ERROR_NOT_INITIALIZED = -5;
@@ -124,7 +124,7 @@ public sealed class AdNetwork : ComponentSingleton<AdNetwork>, IAdNetwork
         _initRemaining = InitDelay;
     }
 
-    protected override void Update()
+    public void Update()
     {
         float dt = Time.UnscaledDeltaTime;
         if (_initRemaining >= 0f)

@@ -9,7 +9,7 @@ namespace Quarvel.StandIns;
 /// closed once its countdown has run out; a rewarded advert can be closed at any time and earns its reward when
 /// its countdown ends. Counts unscaled time, so it runs while the game is stopped. Escape closes it when allowed.
 /// </summary>
-public sealed class HouseAdCard : Component
+public sealed class HouseAdCard : Component, IUpdatable
 {
     public const int TIP_COUNT = 6;
 
@@ -54,7 +54,7 @@ public sealed class HouseAdCard : Component
         Refresh();
     }
 
-    protected override void Update()
+    public void Update()
     {
         _elapsed += Time.UnscaledDeltaTime;
         if (Rewarded && !_rewardEarned && _elapsed >= RewardAfter)

@@ -4,11 +4,11 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>Sizes its image to cover the parent's rectangle without stretching the picture (the rest is cut off).</summary>
-public sealed class AspectCover : Component
+public sealed class AspectCover : Component, ILateUpdatable
 {
     protected override void Awake() => Fit();
 
-    protected override void LateUpdate() => Fit();
+    public void LateUpdate() => Fit();
 
     private void Fit()
     {

@@ -9,7 +9,7 @@ namespace Quarvel.UiKit;
 /// its height, and watches the screen: changes of orientation or resolution are told to the listeners. The first
 /// living helper does the watching for all of them.
 /// </summary>
-public sealed class CanvasHelper : Component
+public sealed class CanvasHelper : Component, IUpdatable
 {
     public static event Action? onOrientationChange;
     public static event Action? onResolutionChange;
@@ -88,7 +88,7 @@ public sealed class CanvasHelper : Component
         SafeAreaTransform.AnchorMax = new Vector2(safe.XMax / pixel.Width, safe.YMax / pixel.Height);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (helpers.Count == 0 || !ReferenceEquals(helpers[0], this)) return;
         if (Application.IsMobilePlatform)

@@ -9,7 +9,7 @@ namespace Quarvel.UiKit;
 /// button, a round button). It follows its target every frame, so it stays on a tile that is still flying in and on
 /// a dialog that is still growing, glides briefly when the focus moves, and breathes gently on unscaled time.
 /// </summary>
-public sealed class FocusRing : Component
+public sealed class FocusRing : Component, ILateUpdatable
 {
     // How far the ring stands out from each kind of target, in the target's own units per side.
     private const float TileOutset = 20f;
@@ -102,7 +102,7 @@ public sealed class FocusRing : Component
         return FocusShape.Tile;
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (_target == null) return;
         if (_target.IsDestroyed)

@@ -4,7 +4,7 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>A row of tiles that hop one after another while something loads; runs on unscaled time.</summary>
-public sealed class LoadingTiles : Component
+public sealed class LoadingTiles : Component, IUpdatable
 {
     public const float HOP_HEIGHT = 36f;
     public const float PERIOD = 1.2f;
@@ -21,7 +21,7 @@ public sealed class LoadingTiles : Component
 
     protected override void OnEnable() => _time = 0f;
 
-    protected override void Update()
+    public void Update()
     {
         if (_rest.Count != Tiles.Count) return;
         _time += Time.UnscaledDeltaTime;

@@ -6,7 +6,7 @@ namespace Quarvel.UiKit;
 /// A caption that names its keyboard shortcut, and the gamepad's button for it instead while a pad was the last thing
 /// used: it swaps the format its binding writes the caption from.
 /// </summary>
-public sealed class PadHint : Component
+public sealed class PadHint : Component, IUpdatable
 {
     public UILocalizationKeys Binding = null!;
     public string KeysFormat = "";
@@ -24,7 +24,7 @@ public sealed class PadHint : Component
         return hint;
     }
 
-    protected override void Update()
+    public void Update()
     {
         bool pad = GameKeys.PadHints;
         if (pad == _pad) return;

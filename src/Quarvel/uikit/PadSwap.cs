@@ -3,7 +3,7 @@ using Quarvel.Engine;
 namespace Quarvel.UiKit;
 
 /// <summary>Shows one of two objects: the keyboard's version, or the gamepad's while a pad was the last thing used.</summary>
-public sealed class PadSwap : Component
+public sealed class PadSwap : Component, IUpdatable
 {
     public GameObject Keys = null!;
     public GameObject Pad = null!;
@@ -19,7 +19,7 @@ public sealed class PadSwap : Component
         return swap;
     }
 
-    protected override void Update() => Show();
+    public void Update() => Show();
 
     private void Show()
     {

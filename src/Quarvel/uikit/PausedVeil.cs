@@ -8,7 +8,7 @@ namespace Quarvel.UiKit;
 /// everything, with "Paused" in the player's language, shows the moment the window goes away and lifts the moment
 /// it comes back. It sits on a canvas of its own above the dialogs and the adverts.
 /// </summary>
-public sealed class PausedVeil : Component
+public sealed class PausedVeil : Component, IUpdatable
 {
     /// <summary>Above every other canvas, the advert overlay's included.</summary>
     public const int SORTING_ORDER = 1000;
@@ -41,7 +41,7 @@ public sealed class PausedVeil : Component
         Loc.Bind(label, "paused");
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (Veil.ActiveSelf != Application.IsPaused) Veil.SetActive(Application.IsPaused);
     }

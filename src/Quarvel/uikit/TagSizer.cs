@@ -8,7 +8,7 @@ namespace Quarvel.UiKit;
 /// word in another language gets a longer tag instead of a squeezed word. Measures with the same font metrics
 /// the window draws with, and only when the label's words or font change.
 /// </summary>
-public sealed class TagSizer : Component
+public sealed class TagSizer : Component, ILateUpdatable
 {
     public Text Label = null!;
     public float MinWidth;
@@ -20,7 +20,7 @@ public sealed class TagSizer : Component
     private readonly List<TextLine> _lines = new();
 
     // After the frame's labels have changed language, before anything is drawn.
-    protected override void LateUpdate() => Fit();
+    public void LateUpdate() => Fit();
 
     public void Fit()
     {

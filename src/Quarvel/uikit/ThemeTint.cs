@@ -7,7 +7,7 @@ namespace Quarvel.UiKit;
 /// Gives a graphic one colour in the light theme and another in the dark one, and follows the settings' dark-mode
 /// switch in the frame it is flipped.
 /// </summary>
-public sealed class ThemeTint : Component
+public sealed class ThemeTint : Component, IUpdatable
 {
     public Graphic? Target;
     public Color Light = Color.White;
@@ -36,7 +36,7 @@ public sealed class ThemeTint : Component
 
     protected override void OnEnable() => Show();
 
-    protected override void Update() => Show();
+    public void Update() => Show();
 
     private void Show()
     {

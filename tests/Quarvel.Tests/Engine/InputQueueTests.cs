@@ -87,21 +87,21 @@ public sealed class InputQueueTests : EngineTest
     }
 
     // Where each frame's press landed, as the interface saw it.
-    private sealed class PressProbe : Component
+    private sealed class PressProbe : Component, IUpdatable
     {
         public readonly List<string> Seen = new();
 
-        protected override void Update()
+        public void Update()
         {
             if (Input.PointerDownThisFrame) Seen.Add(EventSystem.PointerTarget?.GameObject.Name ?? "nothing");
         }
     }
 
-    private sealed class KeyProbe : Component
+    private sealed class KeyProbe : Component, IUpdatable
     {
         public int Downs;
 
-        protected override void Update()
+        public void Update()
         {
             if (Input.GetKeyDown(Key.Z)) Downs++;
         }

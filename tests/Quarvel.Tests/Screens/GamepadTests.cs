@@ -149,11 +149,11 @@ public sealed class GamepadTests : FullGameTest
         return Dialogs.DialogPause;
     }
 
-    private sealed class StepProbe : Component
+    private sealed class StepProbe : Component, IUpdatable
     {
         public List<Vector2> Seen = null!;
 
-        protected override void Update()
+        public void Update()
         {
             if (Gamepad.Step is { } step) Seen.Add(step);
         }

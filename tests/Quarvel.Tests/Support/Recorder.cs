@@ -3,7 +3,7 @@ using Quarvel.Engine;
 namespace Quarvel.Tests.Support;
 
 /// <summary>Writes every lifecycle step it receives into a shared journal.</summary>
-public sealed class Recorder : Component
+public sealed class Recorder : Component, IUpdatable
 {
     public List<string> Journal = new();
     public string Tag = "";
@@ -15,7 +15,7 @@ public sealed class Recorder : Component
     protected override void OnEnable() => Note("OnEnable");
     protected override void Start() => Note("Start");
 
-    protected override void Update()
+    public void Update()
     {
         Note("Update");
         if (ThrowInUpdate) throw new InvalidOperationException("boom from " + Tag);
