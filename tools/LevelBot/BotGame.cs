@@ -10,8 +10,19 @@ public static class BotGame
     {
         PolicyKind.Random => new RandomPolicy(random),
         PolicyKind.Greedy => new GreedyPolicy(random),
-        _ => new LookaheadPolicy(random),
+        PolicyKind.Lookahead => new LookaheadPolicy(random),
+        _ => throw new ArgumentException($"{kind} is not a player", nameof(kind)),
     };
+
+    /// <summary>Whether the dealt board can be cleared at all, every icon known.</summary>
+    public static GameResult Solve(Board board, Solver solver)
+    {
+        int layers = board.Layers.Count(l => l.Count > 0);
+        var clock = Stopwatch.StartNew();
+        var r = solver.Solve(board);
+        return new GameResult(r.Outcome == SolveOutcome.Winnable, r.Nodes, clock.Elapsed.TotalMilliseconds,
+            board.Tiles.Count, layers, r.Outcome == SolveOutcome.Undecided);
+    }
 
     public static GameResult Play(Board board, IPolicy policy)
     {

@@ -38,6 +38,7 @@ public static class BotRunner
         var board = job.IsMapSweep
             ? source.DealMap(job.Map, job.Kinds, dealRandom)
             : source.DealEntry(job.Entry, dealRandom);
+        if (job.Policy == PolicyKind.Perfect) return BotGame.Solve(board, source.Solver);
         var policy = BotGame.NewPolicy(job.Policy, new Random(Seeds.Policy(seed, job.SeedKey, job.Game, job.Policy)));
         return BotGame.Play(board, policy);
     }

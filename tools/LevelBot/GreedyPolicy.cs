@@ -9,8 +9,8 @@ namespace Quarvel.LevelBot;
 /// </summary>
 public sealed class GreedyPolicy(Random random) : IPolicy
 {
-    private readonly int[] _inTray = new int[LevelController.ICON_KINDS];
-    private readonly int[] _free = new int[LevelController.ICON_KINDS];
+    private readonly int[] _inTray = new int[TileDeal.ICON_KINDS];
+    private readonly int[] _free = new int[TileDeal.ICON_KINDS];
 
     public BoardTile Choose(Board board, List<BoardTile> free)
     {

@@ -14,6 +14,9 @@ public sealed class LevelSource
 {
     private readonly LevelController _levels;
 
+    /// <summary>This worker's perfect-information search, which keeps its memory between deals.</summary>
+    public Solver Solver { get; } = new();
+
     /// <summary>Builds the controllers on an inactive holder; call on the main thread (scene objects are not thread-safe).</summary>
     public LevelSource()
     {

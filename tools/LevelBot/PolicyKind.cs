@@ -11,4 +11,7 @@ public enum PolicyKind
 
     /// <summary>Each free tile tried by finishing the level greedily three times, with the hidden icons shuffled.</summary>
     Lookahead,
+
+    /// <summary>Not a player: the perfect-information search, which only asks whether the deal can be won at all.</summary>
+    Perfect,
 }

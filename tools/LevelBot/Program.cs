@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Quarvel.Core;
 using Quarvel.Effects;
 using Quarvel.Engine;
 
@@ -34,7 +35,18 @@ public static class Program
         Directory.CreateDirectory(o.Out);
         var clock = Stopwatch.StartNew();
         var command = "LevelBot " + string.Join(" ", args);
-        if (o.MeasuresMaps)
+        if (o.Dealer)
+        {
+            var rows = DealerFigures.MeasureAll(o.Deals, o.Seed, o.Jobs);
+            var path = Path.Combine(o.Out, "dealer.json");
+            File.WriteAllText(path, DealerFigures.Json(rows, o.Deals, o.Seed, TileDeal.Tutorial));
+            Console.WriteLine($"{rows.Count} tile and kind pairs, {o.Deals} deals each: {path}");
+        }
+        else if (o.Report)
+        {
+            WriteReport(o, command, clock);
+        }
+        else if (o.MeasuresMaps)
         {
             var measured = MeasureMaps(o);
             CsvReport.Write(Path.Combine(o.Out, "maps.csv"), measured.OrderBy(r => r.Map).ThenBy(r => r.Kinds).ThenBy(r => r.Policy));
@@ -47,14 +59,58 @@ public static class Program
             foreach (var g in rows.GroupBy(r => r.Policy))
                 CsvReport.Write(Path.Combine(o.Out, SummaryReport.Name(g.Key) + ".csv"), g.OrderBy(r => r.Entry));
             WinRatePlot.Save(Path.Combine(o.Out, "winrate.png"), rows, "Quarvel catalogue: bot win rates");
-            var run = $"`{command}`: {jobs.Count} games, seed {o.Seed}, {o.Jobs} threads, {seconds.ToString("F0", CultureInfo.InvariantCulture)} s.";
-            var summary = SummaryReport.Write(rows, run);
-            File.WriteAllText(Path.Combine(o.Out, "summary.md"), summary);
-            Console.WriteLine(summary);
+            Console.WriteLine($"`{command}`: {jobs.Count} games, seed {o.Seed}, {o.Jobs} threads, {seconds.ToString("F0", CultureInfo.InvariantCulture)} s.");
+            foreach (var g in rows.GroupBy(r => r.Policy))
+                Console.WriteLine($"  {SummaryReport.Name(g.Key)}: {WinRate.Pool(g).Rate.ToString("F3", CultureInfo.InvariantCulture)} over {g.Sum(r => r.Games)} games");
         }
         Console.Error.WriteLine($"done in {clock.Elapsed.TotalSeconds:F0} s; wrote {o.Out}");
         return 0;
     }
+
+    private static void WriteReport(BotOptions o, string command, Stopwatch clock)
+    {
+        var targets = EntryTarget.Read(Path.Combine(ReportDir(), "targets.csv"));
+        int count = CatalogueLength();
+        var (rows, replays, games) = ReportRun.Run(count, o.Jobs, o.Seed, targets, jobs => Play(Costliest(jobs), o));
+        double seconds = clock.Elapsed.TotalSeconds;
+        foreach (var g in rows.GroupBy(r => r.Policy))
+            CsvReport.Write(Path.Combine(o.Out, SummaryReport.Name(g.Key) + ".csv"), g.OrderBy(r => r.Entry));
+        WinRatePlot.Save(Path.Combine(o.Out, "winrate.png"), rows.Where(r => r.Policy != PolicyKind.Perfect).ToList(),
+            "Quarvel catalogue: bot win rates", targets);
+        var run = $"`{command}`: {games} games, seed {o.Seed}, {o.Jobs} threads, {seconds.ToString("F0", CultureInfo.InvariantCulture)} s.";
+        var summary = SummaryReport.Write(new SummaryReport.Inputs(rows, replays, targets,
+            DealerFigures.Read(Path.Combine(ReportDir(), "dealer.json")), run, ContentChecks(o)));
+        File.WriteAllText(Path.Combine(o.Out, "summary.md"), summary);
+        Console.WriteLine(summary);
+    }
+
+    // The level content's own checks, and the outline sheet, run on this checkout; absent when python3 is.
+    private static string? ContentChecks(BotOptions o)
+    {
+        var root = Path.GetDirectoryName(ReportDir())!;
+        string? Python(params string[] args)
+        {
+            try
+            {
+                var start = new ProcessStartInfo("python3") { RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (var a in args) start.ArgumentList.Add(a);
+                using var p = Process.Start(start)!;
+                var text = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                return text;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                Console.Error.WriteLine("python3 not found: the report leaves out the content checks");
+                return null;
+            }
+        }
+        Python(Path.Combine(root, "render.py"), o.Out, "--outlines", "150");
+        return Python(Path.Combine(root, "check.py"));
+    }
+
+    // tools/levels/report of this checkout.
+    private static string ReportDir() => Path.GetFullPath(Path.Combine(Resources.Root, "..", "..", "..", "tools", "levels", "report"));
 
     private static List<BotJob> EntryJobs(BotOptions o)
     {
@@ -76,24 +132,33 @@ public static class Program
         return BoardStats.Gather(jobs, results, new LevelSource().Describe);
     }
 
-    // The cheap policies first; lookahead, the slow one, only where greedy play wins often enough to matter.
+    // The cheap policies first; lookahead, the slow one, only where greedy play wins often enough to matter. Pairs
+    // near the bottom of the greedy range, where the catalogue's hardest entries are chosen, get more games.
     private static List<BoardStats> MeasureMaps(BotOptions o)
     {
         var pairs = MapPairs(o).ToList();
-        var rows = Play(MapJobs(pairs, o.Policies.Where(p => p != PolicyKind.Lookahead), o.Games), o);
-        if (!o.Policies.Contains(PolicyKind.Lookahead)) return rows;
+        var cheap = o.Policies.Where(p => p != PolicyKind.Lookahead).ToList();
+        var rows = Play(MapJobs(pairs, cheap, o.Games), o);
         var greedy = rows.Where(r => r.Policy == PolicyKind.Greedy).ToDictionary(r => (r.Map, r.Kinds), r => r.WinRate);
-        var worth = pairs.Where(p => !greedy.TryGetValue(p, out var rate) || rate >= o.LookaheadFrom).ToList();
-        rows.AddRange(Play(MapJobs(worth, [PolicyKind.Lookahead], o.LookaheadGames ?? o.Games), o));
+        bool Worth((int, int) p) => !greedy.TryGetValue(p, out var rate) || rate >= o.LookaheadFrom;
+        var precise = pairs.Where(p => Worth(p) && greedy.TryGetValue(p, out var rate) && rate < o.PreciseBelow).ToHashSet();
+        if (precise.Count > 0 && o.PreciseGames > o.Games)
+            rows = BoardStats.Merge(rows, Play(MapJobs([.. precise], cheap, o.PreciseGames - o.Games, o.Games), o));
+        if (!o.Policies.Contains(PolicyKind.Lookahead)) return rows;
+        int lookGames = o.LookaheadGames ?? o.Games;
+        var look = Play(MapJobs(pairs.Where(Worth).ToList(), [PolicyKind.Lookahead], lookGames), o);
+        if (precise.Count > 0) look = BoardStats.Merge(look, Play(MapJobs([.. precise], [PolicyKind.Lookahead], lookGames, lookGames), o));
+        rows.AddRange(look);
         return rows;
     }
 
-    private static List<BotJob> MapJobs(List<(int Map, int Kinds)> pairs, IEnumerable<PolicyKind> policies, int games)
+    // Games numbered from firstGame on, so a second batch meets new deals.
+    private static List<BotJob> MapJobs(List<(int Map, int Kinds)> pairs, IEnumerable<PolicyKind> policies, int games, int firstGame = 0)
     {
         var jobs = new List<BotJob>();
         foreach (var policy in policies)
             foreach (var (map, kinds) in pairs)
-                for (int g = 0; g < games; g++)
+                for (int g = firstGame; g < firstGame + games; g++)
                     jobs.Add(new BotJob(-1, map, kinds, policy, g));
         return Costliest(jobs);
     }

@@ -55,14 +55,23 @@ def render(job):
 
 _emoji_cache = {}
 
+# Fills changed on the tile icons, by code point. The rice ball is white on the cream tile, which the
+# covered shade turns into one grey: its rice gets a cool tint and a dark rim, so its triangle still reads.
+RECOLOUR = {
+    "1f359": {'fill="#EEE"': 'fill="#FAFBFC" stroke="#9AA9B5" stroke-width="1.2"', 'fill="#CCD6DD"': 'fill="#8796A3"'},
+}
+
 
 def emoji_inner(cp):
-    """The drawing inside a Twemoji SVG (its viewBox is 0 0 36 36)."""
+    """The drawing inside a Twemoji SVG (its viewBox is 0 0 36 36), with its RECOLOUR fills."""
     if cp not in _emoji_cache:
         with open(os.path.join(TWEMOJI, cp + ".svg"), encoding="utf-8") as f:
             text = f.read()
         m = re.search(r"<svg[^>]*>(.*)</svg>", text, re.S)
-        _emoji_cache[cp] = m.group(1)
+        inner = m.group(1)
+        for old, new in RECOLOUR.get(cp, {}).items():
+            inner = inner.replace(old, new)
+        _emoji_cache[cp] = inner
     return _emoji_cache[cp]
 
 

@@ -16,11 +16,19 @@ laid over it). In each look:
 - colour distance = mean of (1 - intersection of the two colour histograms, soft over a Lab grid
   with COLOUR_STEP between nodes) and the Lab distance of the mean colours over MEAN_SCALE
   (capped at 1);
-- distance = (shape + 2 x colour) / 3, 0 (identical) to 1. Colour weighs double: at a glance, and
-  at this size, a player finds an icon by its colour first and tells alike colours apart by shape.
+- glance distance = how far apart the two tiles look when the eye does not resolve the details: both
+  pictures blurred (a Gaussian of GLANCE_BLUR texels), then the mean Lab distance between them over
+  where either icon shows (weighted by the blurred visible parts), over GLANCE_SCALE (capped at 1).
+  It catches what the other two miss: icons of one hue family that lie on the tile the same way (two
+  mustard diagonals under the shade) and icons that are mostly pale on the pale tile;
+- distance = (shape + 2 x colour + 2 x glance) / 5, 0 (identical) to 1. Colour and the glance weigh
+  double: at this size a player finds an icon by its colour and its rough picture first, and tells
+  alike ones apart by their shape.
 
 A pair's distance is the smaller of its two looks. Pairs closer than THRESHOLD fail, and the
-tutorial's three icons must stand TUTORIAL_THRESHOLD apart from each other.
+tutorial's three icons must stand TUTORIAL_THRESHOLD apart from each other. Each icon must also stay
+legible under the shade: at least LEGIBLE of the texels it draws on the tile stand out from the bare
+tile, free and covered (a white icon on the cream tile is only its dark details once covered).
 
 Usage: icon_distance.py [--level K] [--worst N]   prints the worst pairs (exit 1 when any fails)
 """
@@ -42,7 +50,10 @@ TILE_W, TILE_H, ICON_UNITS, ICON_RAISE = 112, 124, 86, 6
 VISIBLE = 10.0        # Lab units from the bare tile for a texel to count as part of the icon
 OUTLINE_SCALE = 4.0   # texels of mean outline offset that count as a whole shape apart (at 0.5 texels per unit)
 MEAN_SCALE = 50.0     # Lab units between mean colours that count as a whole colour apart
-THRESHOLD = 0.36      # pairs closer than this are too alike
+GLANCE_BLUR = 2.5     # texels of blur (at 0.5 texels per unit: 5 layout units) for the glance
+GLANCE_SCALE = 40.0   # Lab units between the blurred pictures that count as a whole glance apart
+THRESHOLD = 0.38      # pairs closer than this are too alike
+LEGIBLE = 0.33        # share of an icon's drawn texels that must stand out from the tile, in both looks
 TUTORIAL = (0, 1, 2)  # the first level's icons, which a new player learns the game with
 TUTORIAL_THRESHOLD = 0.6
 
@@ -254,10 +265,33 @@ def outline_and_distance(mask, w, h):
     return edge, [v / 3 for v in d]
 
 
+def halve(values, w, h):
+    """A w x h grid of floats averaged over 2 x 2 blocks (an odd last row or column stands alone)."""
+    hw, hh = (w + 1) // 2, (h + 1) // 2
+    out = []
+    for y in range(hh):
+        for x in range(hw):
+            cell = [values[yy * w + xx] for yy in (2 * y, 2 * y + 1) if yy < h for xx in (2 * x, 2 * x + 1) if xx < w]
+            out.append(sum(cell) / len(cell))
+    return out, hw, hh
+
+
+def blur(values, w, h, sigma):
+    """A separable Gaussian blur of a w x h grid of floats, edges repeated."""
+    r = max(1, int(3 * sigma))
+    kernel = [math.exp(-0.5 * (d / sigma) ** 2) for d in range(-r, r + 1)]
+    total = sum(kernel)
+    kernel = [k / total for k in kernel]
+    rows = [sum(values[y * w + min(w - 1, max(0, x + d - r))] * k for d, k in enumerate(kernel))
+            for y in range(h) for x in range(w)]
+    return [sum(rows[min(h - 1, max(0, y + d - r)) * w + x] * k for d, k in enumerate(kernel))
+            for y in range(h) for x in range(w)]
+
+
 class Look:
     """One icon in one look (free or covered): what the pair measures compare."""
 
-    def __init__(self, pixels, bare, w, h):
+    def __init__(self, pixels, bare, w, h, drawn=None):
         labs = [lab(*p[:3]) for p in pixels]
         bare_labs = [lab(*p[:3]) for p in bare]
         mask = [math.dist(a, b) > VISIBLE for a, b in zip(labs, bare_labs)]
@@ -268,6 +302,14 @@ class Look:
         self.hist = histogram(seen)
         n = len(seen) or 1
         self.mean = tuple(sum(c[k] for c in seen) / n for k in range(3))
+        # The glance: the picture blurred, at half the resolution (the blur is wider than a texel pair).
+        half = [halve([p[k] for p in pixels], w, h) for k in range(3)]
+        gw, gh = half[0][1], half[0][2]
+        chans = [blur(v, gw, gh, GLANCE_BLUR / 2) for v, _, _ in half]
+        self.glance = [lab(r, g, b) for r, g, b in zip(*chans)]
+        self.glance_weight = blur(halve([1.0 if m else 0.0 for m in mask], w, h)[0], gw, gh, GLANCE_BLUR / 2)
+        # How much of what the icon draws stands out from the tile.
+        self.legible = (sum(1 for i in drawn if mask[i]) / len(drawn)) if drawn else 1.0
 
 
 def shape_distance(p, q):
@@ -285,10 +327,21 @@ def colour_distance(p, q):
     return ((1 - overlap) + min(1.0, math.dist(p.mean, q.mean) / MEAN_SCALE)) / 2
 
 
+def glance_distance(p, q):
+    num = den = 0.0
+    for a, b, wa, wb in zip(p.glance, q.glance, p.glance_weight, q.glance_weight):
+        w = max(wa, wb)
+        if w < 0.05:
+            continue
+        num += w * math.dist(a, b)
+        den += w
+    return min(1.0, num / den / GLANCE_SCALE) if den else 0.0
+
+
 def distance(p, q):
-    """(distance, shape part, colour part) of two icons in the same look."""
-    s, c = shape_distance(p, q), colour_distance(p, q)
-    return (s + 2 * c) / 3, s, c
+    """(distance, shape part, colour part, glance part) of two icons in the same look."""
+    s, c, g = shape_distance(p, q), colour_distance(p, q), glance_distance(p, q)
+    return (s + 2 * c + 2 * g) / 5, s, c, g
 
 
 # ------------------------------------------------------------------------------------ tiles
@@ -321,7 +374,10 @@ class TileLooks:
     def looks(self, icon):
         """[free Look, covered Look] of an icon sprite (w, h, premultiplied texels)."""
         w, h, _ = self.face
-        return [Look(self._compose(icon, cov), self.bare[cov], w, h) for cov in (0, 1)]
+        iw, ih, ipx = icon
+        ox, oy = self.icon_at
+        drawn = [(y + oy) * w + x + ox for y in range(ih) for x in range(iw) if ipx[y * iw + x][3] > 0.5]
+        return [Look(self._compose(icon, cov), self.bare[cov], w, h, drawn) for cov in (0, 1)]
 
     def pixels(self, icon, covered, backdrop=(1.0, 1.0, 1.0)):
         """The tile with the icon as opaque texels, over the backdrop colour."""
@@ -340,7 +396,7 @@ def read_names(path=ICONS_TXT):
 
 
 def pair_table(looks):
-    """Every pair (i, j, distance, shape, colour, look) with the look (0 free, 1 covered) where it is closest."""
+    """Every pair (i, j, distance, shape, colour, glance, look) with the look (0 free, 1 covered) where it is closest."""
     rows = []
     keys = sorted(looks)
     for a in range(len(keys)):
@@ -360,16 +416,22 @@ def measure(level=LEVEL, folder=ATLASES):
 
 
 def check(problems, level=LEVEL, folder=ATLASES, names=None):
-    """Appends one line per pair closer than THRESHOLD; returns the pair table."""
-    rows = pair_table(measure(level, folder))
+    """Appends one line per pair closer than THRESHOLD and per icon below LEGIBLE; returns the pair table."""
+    looks = measure(level, folder)
+    rows = pair_table(looks)
     names = names or read_names()
-    for i, j, d, s, c, k in rows:
+    for i in sorted(looks):
+        for k, look in enumerate(looks[i]):
+            if look.legible < LEGIBLE:
+                problems.append(f"icon {i} ({names.get(i, '?')}) is hard to read {'covered' if k else 'free'}: only "
+                                f"{look.legible:.0%} of it stands out from the tile, below {LEGIBLE:.0%}")
+    for i, j, d, s, c, g, k in rows:
         if i in TUTORIAL and j in TUTORIAL and d < TUTORIAL_THRESHOLD:
             problems.append(f"tutorial icons {i} ({names.get(i, '?')}) and {j} ({names.get(j, '?')}) are only "
                             f"{d:.3f} apart, below {TUTORIAL_THRESHOLD}")
         if d < THRESHOLD:
             problems.append(f"icons {i} ({names.get(i, '?')}) and {j} ({names.get(j, '?')}) look alike "
-                            f"{'covered' if k else 'free'}: distance {d:.3f} (shape {s:.3f}, colour {c:.3f}), "
+                            f"{'covered' if k else 'free'}: distance {d:.3f} (shape {s:.3f}, colour {c:.3f}, glance {g:.3f}), "
                             f"below {THRESHOLD}")
     return rows
 
@@ -389,8 +451,8 @@ def main():
     problems = []
     rows = check(problems, level, names=names)
     print(f"icon distance at atlas level {level}, threshold {THRESHOLD}; the {worst} closest pairs:")
-    for i, j, d, s, c, k in rows[:worst]:
-        print(f"  {d:.3f}  shape {s:.3f}  colour {c:.3f}  {'covered' if k else 'free   '}  "
+    for i, j, d, s, c, g, k in rows[:worst]:
+        print(f"  {d:.3f}  shape {s:.3f}  colour {c:.3f}  glance {g:.3f}  {'covered' if k else 'free   '}  "
               f"{i:2d} {names.get(i, '?')} / {j:2d} {names.get(j, '?')}")
     for p in problems:
         print("FAIL " + p)

@@ -8,7 +8,10 @@ first any icon in --replace) the candidate farthest from every other icon; this 
 every pair passes. It prints the proposed set; copy what you keep into icons.txt and rebuild.
 
 Usage (from the repository root, after build.sh has fetched Twemoji):
-  pick_icons.py [--replace 25,16,...] CANDIDATE_CODE_POINTS...
+  pick_icons.py [--replace 25,16,...] [--keep 38,...] CANDIDATE_CODE_POINTS...
+
+--keep names slots that must keep their icon (besides the tutorial's), for an icon that was mended
+in place rather than replaced.
 """
 import os
 import subprocess
@@ -57,9 +60,13 @@ def read_icons():
 
 def main():
     args = sys.argv[1:]
-    replace = []
-    if args[:1] == ["--replace"]:
-        replace = [int(v) for v in args[1].split(",")]
+    replace, keep = [], set(KEEP)
+    while args[:1] in (["--replace"], ["--keep"]):
+        values = [int(v) for v in args[1].split(",")]
+        if args[0] == "--replace":
+            replace = values
+        else:
+            keep |= set(values)
         args = args[2:]
     icons = read_icons()
     tiles = D.TileLooks(D.Atlas(D.LEVEL))
@@ -72,8 +79,13 @@ def main():
             baked = dict(zip(codes, ex.map(lambda cp: bake(A, cp, work), codes)))
     looks = {cp: tiles.looks(b) for cp, b in baked.items()}
 
+    memo = {}
+
     def dist(a, b):
-        return min(D.distance(looks[a][k], looks[b][k])[0] for k in (0, 1))
+        key = (a, b) if a < b else (b, a)
+        if key not in memo:
+            memo[key] = min(D.distance(looks[a][k], looks[b][k])[0] for k in (0, 1))
+        return memo[key]
 
     chosen = {i: cp for i, (cp, _) in icons.items()}
 
@@ -91,7 +103,7 @@ def main():
         if d >= D.THRESHOLD:
             break
         # Of the two, move the one that stands closer to the rest of the set.
-        slot = min((s for s in (i, j) if s not in KEEP),
+        slot = min((s for s in (i, j) if s not in keep),
                    key=lambda s: sorted(dist(chosen[s], chosen[o]) for o in chosen if o != s)[:3])
         before = chosen[slot]
         chosen[slot] = best_for(slot)

@@ -237,7 +237,7 @@ def layering_ok(layers):
 # square and moved by at most half a cell, overlaps the other in at least
 # SAME_OUTLINE of their union.  Boards above BIG_OUTLINE tiles must all
 # have different outlines (check.py enforces it on the files).
-SAME_OUTLINE = 0.9
+SAME_OUTLINE = 0.85
 BIG_OUTLINE = 150
 
 

@@ -9,7 +9,10 @@ against the loader's format, the board rules and the covering rule
 (README, "Covering"), then prints a summary.
 Exit status 0 when everything passes, 1 otherwise.  Standalone on
 purpose: it re-derives everything from the files, sharing no code with
-the generator.
+the generator.  What the game's dealer does with a tile count and a
+number of kinds, and the first level's fixed deal, come from the game's
+own code by way of the level bot (tools/levels/report/dealer.json;
+a test in tests/Quarvel.Tests ties that file to the game).
 """
 import json
 import os
@@ -40,15 +43,16 @@ MIN_PEEK = (0.30, 0.20)       # every non-top layer: share showing a quarter
 # the eight ways of a square and moved by at most 50 on each axis, covers
 # at least SAME_OUTLINE of the union of the two.  No two boards above
 # BIG_OUTLINE tiles may have the same outline.
-SAME_OUTLINE = 0.9
+SAME_OUTLINE = 0.85
 BIG_OUTLINE = 150
 MAX_KINDS = 44
 MIN_LEVELS = 500
 MIN_MAPS_USED = 100
 LOSABLE_FROM = 4     # from this entry on at least 4 kinds: with 3, seven places always hold a triple
 MAX_SHARE = 1.5      # most common icon against the mean count per kind, on average over deals
-TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
-                 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
+MAX_P95_SHARE = 1.67  # the same in the 95th-percentile deal
+DEALER = os.path.join(HERE, 'report', 'dealer.json')
+TUTORIAL_DEAL = []    # read from DEALER
 
 errors = []
 
@@ -322,63 +326,56 @@ def check_outlines(maps):
     return len(big), closest
 
 
-def expected_top_kind(t3, d):
-    """Mean number of triples of the most dealt icon, over the dealer's coin
-    draws, for t3 triples and d kinds.  The dealer gives each kind one
-    triple, then (with at least two triples per kind) b = t3 // d - 1 more
-    each, the first kind b + c (c in 0, 1), and after kind j the next one's
-    swing is -e (j counted from 0 even) or +e (odd), e in 0, 1, kept only
-    while b plus it stays above 0; a full deal skips the rest, a short one
-    gives the remainder to the last kind, a long one is cut from the end."""
-    s = t3 // d
-    if s < 2:
-        return float(max(1, 1 + t3 - d))
-    b = s - 1
-    dist = Counter()
-    for c in (0, 1):
-        dist[(d, c, 0, 0)] += 0.5          # dealt, swing, biggest so far, last kind's own
-    for j in range(d):
-        out = Counter()
-        for (dealt, swing, top, own), pr in dist.items():
-            if dealt >= t3:
-                out[(dealt, swing, top, 1 if j == d - 1 else own)] += pr
-                continue
-            more = max(0, b + swing) if b + swing >= 1 else 0
-            for e in (0, 1):
-                nxt = -e if j % 2 == 0 else e
-                if b + nxt <= 0:
-                    nxt = 0
-                if j == d - 1:
-                    out[(dealt + more, nxt, top, 1 + more)] += pr / 2
-                else:
-                    out[(dealt + more, nxt, max(top, 1 + more), 0)] += pr / 2
-        dist = out
-    mean = 0.0
-    for (dealt, _, top, own), pr in dist.items():
-        last = own + (t3 - dealt) if dealt < t3 else max(1, own - (dealt - t3))
-        mean += pr * max(top, last)
-    return mean
+def read_dealer():
+    """{(tiles, kinds): row} of the dealer's figures, and the tutorial's deal, from DEALER."""
+    try:
+        doc = load_json_floats(DEALER)
+        cols = doc['columns']
+        rows = {(r[0], r[1]): dict(zip(cols, r)) for r in doc['rows']}
+        return rows, list(doc['tutorial_deal'])
+    except (OSError, ValueError, KeyError, TypeError, IndexError) as e:
+        fail('dealer.json', 'unreadable: %s (re-run the level bot with --dealer)' % e)
+        return {}, []
 
 
-def check_targets(good):
+def load_json_floats(path):
+    with open(path, encoding='utf-8') as f:
+        return json.load(f)
+
+
+def check_targets(good, deals):
     """What the catalogue promises a player that a file can show: levels
-    that can be lost, and no icon flooding the board."""
-    worst = (0.0, None)
+    that can be lost, and deals whose most common icon stays near the
+    mean count per kind, on average and in the 95th-percentile deal.
+    Returns (worst mean, its entry, worst 95th percentile, its entry,
+    mean share of deals with a kind of one triple)."""
+    worst = [0.0, None, 0.0, None]
+    singles = []
     for i, m, d, T in good:
         if i >= LOSABLE_FROM and d < 4:
             fail('Level.json[%d]' % i, '%d kinds: this level cannot be lost' % d)
         if i == 0 or d > T // 3:
             continue
-        ratio = expected_top_kind(T // 3, d) / (T // 3 / d)
-        if ratio > worst[0]:
-            worst = (ratio, i)
-        if ratio > MAX_SHARE + 1e-9:
+        row = deals.get((T - T % 3, d))
+        if row is None:
+            fail('Level.json[%d]' % i, 'no dealer figures for %d tiles and %d kinds in dealer.json '
+                 '(re-run the level bot with --dealer)' % (T - T % 3, d))
+            continue
+        if row['mean_top'] > worst[0]:
+            worst[0:2] = row['mean_top'], i
+        if row['p95_top'] > worst[2]:
+            worst[2:4] = row['p95_top'], i
+        singles.append(row['one_triple'])
+        if row['mean_top'] > MAX_SHARE + 1e-9:
             fail('Level.json[%d]' % i, 'the most common icon averages %.2f times the mean count per kind '
-                 '(%d tiles, %d kinds; at most %.1f)' % (ratio, T, d, MAX_SHARE))
+                 '(%d tiles, %d kinds; at most %.1f)' % (row['mean_top'], T, d, MAX_SHARE))
+        if row['p95_top'] > MAX_P95_SHARE + 1e-9:
+            fail('Level.json[%d]' % i, 'the most common icon reaches %.2f times the mean count per kind in the '
+                 '95th-percentile deal (%d tiles, %d kinds; at most %.2f)' % (row['p95_top'], T, d, MAX_P95_SHARE))
     used = {m for _, m, _, _ in good}
     if len(used) < MIN_MAPS_USED:
         fail('Level.json', 'uses %d maps (at least %d)' % (len(used), MIN_MAPS_USED))
-    return worst
+    return worst + [sum(singles) / len(singles) if singles else 0.0]
 
 
 def symmetric(layers):
@@ -399,8 +396,9 @@ def check_icons():
     for p in problems:
         fail('icons', p)
     i, j, d = rows[0][:3]
-    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile)'
-            % (i, j, d, icon_distance.THRESHOLD))
+    return ('icons: closest pair %d / %d at distance %.3f (threshold %.2f, free and covered, on the tile at the '
+            'smallest size a layout draws it; shape, colour and the glance); every icon at least %.0f %% legible'
+            % (i, j, d, icon_distance.THRESHOLD, 100 * icon_distance.LEGIBLE))
 
 
 def main():
@@ -435,9 +433,10 @@ def main():
             fail('map %d' % n, 'same positions as map %d' % seen[key])
         seen.setdefault(key, n)
     big, alike = check_outlines(maps)
+    deals, TUTORIAL_DEAL[:] = read_dealer()
     path = check_tutorial(maps[0]) if 0 in maps else fail('map 0', 'missing')
     levels = check_catalogue(maps) or []
-    share = check_targets(levels) if levels else (0.0, None)
+    share = check_targets(levels, deals) if levels else None
     closest = check_icons()
 
     # ------------------------------------------------------------ summary
@@ -484,9 +483,11 @@ def main():
         use = Counter(m for _, m, _, _ in levels)
         print('  maps used: %d of %d, each %d to %d times'
               % (len(use), len(maps), min(use.values()), max(use.values())))
-        if share[1] is not None:
-            print('  most common icon, mean over deals: at most %.2f times the mean count per kind (entry %d)'
-                  % share)
+        if share and share[1] is not None:
+            print('  most common icon: at most %.2f times the mean count per kind on average over deals (entry %d), '
+                  '%.2f in the 95th-percentile deal (entry %d; limits %.2f and %.2f); deals leaving a kind a '
+                  'single triple: %.0f %% on average' % (share[0], share[1], share[2], share[3], MAX_SHARE,
+                                                       MAX_P95_SHARE, 100 * share[4]))
     if closest:
         print(closest)
     if errors:

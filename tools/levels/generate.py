@@ -25,6 +25,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
 import boards  # noqa: E402
+import dealer  # noqa: E402
 import shapes  # noqa: E402
 from shapes import SHAPES, RULES  # noqa: E402
 
@@ -37,9 +38,8 @@ MIN_T, MAX_T = 30, 204
 LEVELS = 600
 MAX_LAYERS = 5       # deep stacks lose players more than many kinds do
 
-# Tutorial deal (fixed by the game, layer by layer in sorted order).
-TUTORIAL_DEAL = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2,
-                 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
+# The first level's fixed deal, layer by layer in sorted order: the game's own, by way of the level bot.
+TUTORIAL_DEAL = dealer.tutorial_deal()
 
 
 # ================================================================ recipes
@@ -636,7 +636,7 @@ def build_candidates():
               for name, layers in shape_stacks(6000, rng) + shape_stacks(4000, rng, big=True)
               if len(layers) >= 2 and layers[0]]
     cands = {}
-    with multiprocessing.Pool() as pool:
+    with multiprocessing.Pool(min(8, os.cpu_count() or 1)) as pool:
         parts = itertools.chain(
             pool.imap(base_candidates, base_params(), chunksize=4),
             pool.imap(listed_candidates, [listed[k:k + 50] for k in range(0, len(listed), 50)]),
@@ -917,7 +917,8 @@ MEASURED = os.path.join(HERE, 'report', 'maps.csv')
 MIN_KINDS, MAX_KINDS = 4, 32   # with 3 kinds seven places always hold a triple
 EASY_ENTRIES = 3               # entries 1..3 may still have 3 kinds
 EARLY = 10                     # entries 1..10: 30-60 tiles on 2-3 layers, at most 6 kinds
-MAX_SHARE = 1.5                # most common icon against the mean count per kind
+MAX_SHARE = 1.5                # most common icon against the mean count per kind, mean over deals
+MAX_P95_SHARE = dealer.MAX_P95_SHARE   # the same in the 95th-percentile deal
 # Within each block of ten entries: two rest levels, a ramp, then a boss.
 # Where each place aims against the trend, in units of the block's spread.
 BLOCK_SHAPE = [2.0, 1.8, 0.2, 0.0, -0.15, -0.25, -0.35, -0.45, -0.6, -1.0]
@@ -926,52 +927,25 @@ PLATEAU = 320          # the board size trend stops rising here
 T_LO, T_HI = 36, 119   # tile target: 36 at the start, 155 on the plateau
 GREEDY_START, GREEDY_FLOOR = 0.96, 0.30   # greedy win rate: entries 1-20, and from 150 on
 FALL_FROM, FALL_TO = 20, 150
-LOOKAHEAD_EARLY, LOOKAHEAD_LATE = 0.99, 0.90   # smoothed lookahead win rate wanted through 100 / after
-
-
-def most_common_triples(t3, d, _memo={}):
-    """Expected triples of the most common icon when the game deals t3
-    triples over d kinds, exactly over its coin draws: one triple per kind,
-    then t3 // d - 1 more each with a swing of one triple that alternates
-    in sign, then every leftover triple to the last kind (cut from the end
-    when over)."""
-    if (t3, d) in _memo:
-        return _memo[(t3, d)]
-    s = t3 // d
-    if s < 2:
-        r = float(1 + t3 - d) if t3 >= d else 1.0
-    else:
-        b = s - 1
-        # (triples dealt, swing for the next kind, largest earlier kind[, last kind]) -> probability
-        states = {(d, c, 0): 0.5 for c in (0, 1)}
-        for k in range(d):
-            sign = 1 if k % 2 == 0 else -1
-            nxt = {}
-            for (n, swing, mx), pr in states.items():
-                if n >= t3:           # a full deal skips the kind: no draw
-                    key = (n, swing, mx) if k < d - 1 else (n, swing, mx, 1)
-                    nxt[key] = nxt.get(key, 0) + pr
-                    continue
-                add = b + swing if b + swing >= 1 else 0
-                for e in (0, 1):
-                    w = -(sign * e)
-                    sw = w if b + w > 0 else 0
-                    key = (n + add, sw, max(mx, 1 + add)) if k < d - 1 else (n + add, sw, mx, 1 + add)
-                    nxt[key] = nxt.get(key, 0) + pr / 2
-            states = nxt
-        r = 0.0
-        for (n, _, mx, last), pr in states.items():
-            last = last + (t3 - n) if n < t3 else max(1, last - (n - t3))
-            r += pr * max(mx, last)
-    _memo[(t3, d)] = r
-    return r
+# The careful player (the bot's lookahead policy): it wins nearly every level up to entry 150, then
+# the bosses ramp down to LOOKAHEAD_BOSS_END by the last entry while rest levels stay easy for it.
+LOOKAHEAD_EARLY = 0.99          # smoothed lookahead win rate wanted through entry 100
+LOOKAHEAD_RAMP_FROM = 150       # the careful player's ramp starts here ...
+LOOKAHEAD_AT_RAMP = 0.97        # ... from this rate (every entry up to it wins at least this)
+LOOKAHEAD_BOSS_END = 0.75       # the boss's target at the last entry
+LOOKAHEAD_REST = 0.95           # rest levels after the ramp starts win at least this (smoothed)
+GREEDY_MIN = 0.10               # no entry after 20 below this (smoothed): no wall for the casual player ...
+GREEDY_MIN_BOSS = 0.08          # ... except the late bosses, measured with 400 games where this low
+GREEDY_BOSS_END = 0.09          # the boss's greedy target falls to this by the last entry
+LOOKAHEAD_WEIGHT = 3.0          # how much a lookahead miss costs against a greedy one (5) in the fit
 
 
 def share_ok(T, d):
-    """At least two triples per kind, and the most common icon at most
-    MAX_SHARE times the mean count per kind."""
-    t3 = T // 3
-    return 2 * d <= t3 and most_common_triples(t3, d) <= MAX_SHARE * t3 / d
+    """At least two triples per kind, and the game's dealer keeps its most common icon near the mean count
+    per kind: at most MAX_SHARE times it on average over deals and MAX_P95_SHARE times it in the
+    95th-percentile deal (report/dealer.json, written by the level bot from the game's own dealer)."""
+    row = dealer.row(T - T % 3, d)
+    return 2 * d <= T // 3 and row is not None and row['mean_top'] <= MAX_SHARE and row['p95_top'] <= MAX_P95_SHARE
 
 
 def greedy_target(i):
@@ -985,6 +959,11 @@ def greedy_target(i):
         spread = 0.05 + 0.10 * min(1.0, (i - FALL_FROM) / 40)
     else:
         trend, spread = GREEDY_FLOOR, 0.15
+        if p == 9:
+            # The late bosses ask the careful player more, and so the casual one too, down to a floor.
+            u = min(1.0, (i - FALL_TO) / (LEVELS - 1 - FALL_TO))
+            boss = trend - spread
+            return boss - (boss - GREEDY_BOSS_END) * u
     return min(1.0, trend + spread * BLOCK_SHAPE[p])
 
 
@@ -992,6 +971,30 @@ def tile_target(i):
     t = min(1.0, (i - 1) / PLATEAU)
     e = 1 - (1 - t) ** 1.6
     return (T_LO + T_HI * e) * BLOCK_TILES[(i - 1) % 10]
+
+
+def block_place(i):
+    """0 and 1 are a block's rest levels, 9 its boss."""
+    return (i - 1) % 10
+
+
+def lookahead_target(i):
+    """The lookahead player's wanted win rate at entry i >= 1: near 1 up to the ramp, then the boss falls
+    linearly to LOOKAHEAD_BOSS_END at the last entry and the other places follow the block's shape."""
+    if i <= 100:
+        return 1.0
+    if i <= LOOKAHEAD_RAMP_FROM:
+        return LOOKAHEAD_EARLY
+    u = min(1.0, (i - LOOKAHEAD_RAMP_FROM) / (LEVELS - 1 - LOOKAHEAD_RAMP_FROM))
+    boss = LOOKAHEAD_AT_RAMP - (LOOKAHEAD_AT_RAMP - LOOKAHEAD_BOSS_END) * u
+    rest = LOOKAHEAD_EARLY
+    w = (BLOCK_SHAPE[block_place(i)] + 1) / (BLOCK_SHAPE[0] + 1)   # 1 for the first rest level, 0 for the boss
+    return boss + (rest - boss) * w
+
+
+def role(i):
+    p = block_place(i)
+    return 'rest' if p < 2 else 'boss' if p == 9 else 'ramp'
 
 
 def falling(values, weights):
@@ -1011,8 +1014,9 @@ def falling(values, weights):
 
 
 def read_measured(maps):
-    """(map, kinds) -> smoothed (greedy, lookahead) win rates, from the
-    bot's maps.csv; rows of a map whose size changed since are dropped."""
+    """(map, kinds) -> (smoothed greedy, smoothed lookahead, deals the perfect-information search
+    could not win or decide, deals it tried), from the bot's maps.csv; rows of a map whose size
+    changed since are dropped."""
     raw = {}
     if os.path.exists(MEASURED):
         with open(MEASURED, encoding='utf-8') as f:
@@ -1022,7 +1026,10 @@ def read_measured(maps):
             if m >= len(maps) or int(r['tiles']) != maps[m]['T'] - maps[m]['T'] % 3 \
                     or int(r['layers']) != maps[m]['layers']:
                 continue
-            raw.setdefault(m, {}).setdefault(k, {})[r['policy']] = (int(r['wins']), int(r['games']))
+            got = (int(r['wins']), int(r['games']))
+            if r['policy'] == 'perfect':
+                got = (int(r['games']) - int(r['wins']), int(r['games']))   # unfair deals, deals tried
+            raw.setdefault(m, {}).setdefault(k, {})[r['policy']] = got
     out = {}
     for m, by_k in raw.items():
         ks = sorted(k for k in by_k if 'greedy' in by_k[k])
@@ -1034,7 +1041,8 @@ def read_measured(maps):
             got = [by_k[k].get(pol, (0, 1)) for k in ks]
             smooth[pol] = falling([w / g for w, g in got], [g for _, g in got])
         for j, k in enumerate(ks):
-            out[(m, k)] = (smooth['greedy'][j], smooth['lookahead'][j])
+            unfair, tried = by_k[k].get('perfect', (0, 0))
+            out[(m, k)] = (smooth['greedy'][j], smooth['lookahead'][j], unfair, tried)
     return out
 
 
@@ -1070,6 +1078,8 @@ def options(maps, measured):
             missing += 1
             if v is None:
                 continue
+        if v[2]:
+            continue      # some measured deal cannot be won at all: not a fair level
         opts.append((m, k, v[0], v[1], real))
     for m in range(1, len(maps)):
         st = maps[m]
@@ -1090,13 +1100,20 @@ def allowed(i, st, k, g, la):
         return False
     if i <= 100:
         return la >= LOOKAHEAD_EARLY and g >= 0.4
-    return la >= LOOKAHEAD_LATE
+    if g < (GREEDY_MIN_BOSS if role(i) == 'boss' and i > LOOKAHEAD_RAMP_FROM else GREEDY_MIN):
+        return False
+    if i <= LOOKAHEAD_RAMP_FROM:
+        return la >= LOOKAHEAD_AT_RAMP
+    if role(i) == 'rest':
+        return la >= LOOKAHEAD_REST
+    return True
 
 
-def fit(i, st, g):
-    """How far a board with greedy win rate g is from what entry i wants."""
+def fit(i, st, g, la):
+    """How far a board with greedy win rate g and lookahead win rate la is from what entry i wants."""
     tiles = tile_target(i)
-    return 5 * abs(g - greedy_target(i)) + abs(st['T'] - tiles) / tiles
+    return (5 * abs(g - greedy_target(i)) + LOOKAHEAD_WEIGHT * abs(la - lookahead_target(i))
+            + abs(st['T'] - tiles) / tiles)
 
 
 def build_catalogue(maps):
@@ -1114,12 +1131,12 @@ def build_catalogue(maps):
             st = maps[m]
             if m == entries[-1][0] or not allowed(i, st, k, g, la):
                 continue
-            cost = fit(i, st, g)
+            cost = fit(i, st, g, la)
             if i - last[m] < 20:
                 cost += 1.5 * (20 - (i - last[m])) / 20
             cost += 0.1 * uses[m] - (0.6 if uses[m] == 0 else 0)
             if best is None or cost < best[0]:
-                best = (cost, m, k, fit(i, st, g))
+                best = (cost, m, k, fit(i, st, g, la))
         _, m, k, f = best
         uses[m] += 1
         last[m] = i
@@ -1139,9 +1156,9 @@ def build_catalogue(maps):
                     continue
                 if not allowed(i, maps[m], k, g, la):
                     continue
-                extra = fit(i, maps[m], g) - costs[i]
+                extra = fit(i, maps[m], g, la) - costs[i]
                 if best is None or extra < best[0]:
-                    best = (extra, i, k, fit(i, maps[m], g))
+                    best = (extra, i, k, fit(i, maps[m], g, la))
         if best is None:
             continue
         _, i, k, f = best
@@ -1150,6 +1167,17 @@ def build_catalogue(maps):
         entries[i] = (m, k)
         costs[i] = f
     return entries
+
+
+TARGETS = os.path.join(HERE, 'report', 'targets.csv')
+
+
+def write_targets():
+    """The wanted win rates of every entry, for the level bot's report to measure against."""
+    with open(TARGETS, 'w', newline='\n') as f:
+        f.write('entry,role,greedy_target,lookahead_target\n')
+        for i in range(1, LEVELS):
+            f.write('%d,%s,%.3f,%.3f\n' % (i, role(i), greedy_target(i), lookahead_target(i)))
 
 
 def catalogue_json(entries):
@@ -1184,6 +1212,7 @@ def catalogue_main(argv):
     entries = build_catalogue(maps)
     with open(os.path.join(OUT, 'Level.json'), 'w', newline='\n') as f:
         f.write(catalogue_json(entries))
+    write_targets()
     print('wrote %d levels on %d maps to %s' % (len(entries), len({m for m, _ in entries}), OUT))
     if '--stats' in argv:
         print(summary(maps, entries))
@@ -1219,6 +1248,7 @@ def main(argv):
     entries = build_catalogue(maps)
     with open(os.path.join(OUT, 'Level.json'), 'w', newline='\n') as f:
         f.write(catalogue_json(entries))
+    write_targets()
     print('wrote %d maps and %d levels to %s' % (len(all_layers), len(entries), OUT))
     if '--stats' in argv:
         print(summary(maps, entries))

@@ -4,6 +4,7 @@
     python3 tools/levels/render.py OUTDIR MAP [MAP ...]   # one PNG per map
     python3 tools/levels/render.py OUTDIR --sheet A B     # contact sheet of maps A..B
     python3 tools/levels/render.py OUTDIR --big T         # contact sheet of every map above T tiles
+    python3 tools/levels/render.py OUTDIR --outlines T    # the outlines alone of every map above T tiles
 
 Maps are read from src/Quarvel/Resources/Levels/MapData.  PNGs need
 rsvg-convert.  Lower layers are drawn darker; tiles covered by a higher
@@ -17,9 +18,9 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 import boards  # noqa: E402
+import dealer  # noqa: E402
 
 MAPDIR = os.path.join(HERE, '..', '..', 'src', 'Quarvel', 'Resources', 'Levels', 'MapData')
-TUT = [2, 1, 2, 1, 0, 2, 0, 1, 0, 0, 0, 0, 2, 1, 2, 2, 1, 2, 0, 2, 1, 1, 1, 1, 0, 0, 2]
 PALETTE = ['#3d5a80', '#5c8a6e', '#b0a24a', '#d9822b', '#c8553d', '#e8d8c0']
 
 
@@ -71,6 +72,19 @@ def board_svg(layers, ox, oy, scale, title='', icons=None):
     return '\n'.join(parts)
 
 
+def outline_svg(layers, ox, oy, scale, title=''):
+    """The board's outline alone, as a player sees its shape from afar: every half-cell square under a
+    tile face of any layer, filled, with no tiles drawn."""
+    q = 50 * scale
+    parts = ['<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" fill="#f2e6cf"/>'
+             % (ox + x * q, oy - (y + 1) * q, q + 0.6, q + 0.6) for x, y in sorted(boards.footprint(layers))]
+    if title:
+        parts.append('<text x="%.1f" y="%.1f" font-size="%.1f" text-anchor="middle" '
+                     'font-family="sans-serif" fill="#fff">%s</text>'
+                     % (ox, oy + 400 * scale + 14, 14, title))
+    return '\n'.join(parts)
+
+
 def write_png(svg_body, w, h, path):
     svg = ('<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d">'
            '<rect width="100%%" height="100%%" fill="#23303a"/>%s</svg>' % (w, h, svg_body))
@@ -81,38 +95,39 @@ def write_png(svg_body, w, h, path):
     os.remove(tmp)
 
 
-def sheet(layer_list, titles, path, per_row=6, scale=0.28):
+def sheet(layer_list, titles, path, per_row=6, scale=0.28, draw=board_svg):
     cw = 800 * scale + 10
     ch = 800 * scale + 30
     rows_n = (len(layer_list) + per_row - 1) // per_row
     body = []
     for i, (L, t) in enumerate(zip(layer_list, titles)):
         r, c = divmod(i, per_row)
-        body.append(board_svg(L, c * cw + cw / 2, r * ch + ch / 2 - 10, scale, t))
+        body.append(draw(L, c * cw + cw / 2, r * ch + ch / 2 - 10, scale, t))
     write_png('\n'.join(body), int(per_row * cw), int(rows_n * ch), path)
 
 
 def main(argv):
     out = argv[1]
     os.makedirs(out, exist_ok=True)
-    if argv[2] in ('--sheet', '--big'):
+    if argv[2] in ('--sheet', '--big', '--outlines'):
         if argv[2] == '--sheet':
             a, b = int(argv[3]), int(argv[4])
             name = 'sheet_%d_%d.png' % (a, b)
         else:
             a, b = 1, 10 ** 6
-            name = 'big_%d.png' % int(argv[3])
+            name = ('big_%d.png' if argv[2] == '--big' else 'outlines_%d.png') % int(argv[3])
         ids = [n for n in range(a, b + 1) if os.path.exists(os.path.join(MAPDIR, '%d.json' % n))]
         Ls = [load(n) for n in ids]
-        if argv[2] == '--big':
+        if argv[2] != '--sheet':
             ids, Ls = zip(*[(n, L) for n, L in zip(ids, Ls) if sum(map(len, L)) > int(argv[3])])
         sheet(Ls, ['#%d  T=%d  L=%d' % (n, sum(map(len, L)), len(L)) for n, L in zip(ids, Ls)],
-              os.path.join(out, name))
+              os.path.join(out, name), per_row=5 if argv[2] == '--outlines' else 6,
+              draw=outline_svg if argv[2] == '--outlines' else board_svg)
         return
     for n in map(int, argv[2:]):
         L = load(n)
         body = board_svg(L, 450, 430, 1.0, 'map %d  T=%d  layers=%d' % (n, sum(map(len, L)), len(L)),
-                         icons=TUT if n == 0 else None)
+                         icons=dealer.tutorial_deal() if n == 0 else None)
         write_png(body, 900, 900, os.path.join(out, 'map_%d.png' % n))
 
 

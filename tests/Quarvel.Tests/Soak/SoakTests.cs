@@ -14,7 +14,7 @@ public sealed class SoakTests : IDisposable
 
     [Theory]
     [InlineData(0, 12_000, 1)]
-    [InlineData(159, 8_000, 3)]
+    [InlineData(190, 8_000, 3)]
     public void A_short_soak_breaks_no_rule_and_shows_nothing_wrong(int level, int frames, int seed)
     {
         var report = new SoakRun(seed, _dataDir, level).Run(frames);
