@@ -222,6 +222,7 @@ internal sealed class DesktopHost
     /// <summary>One frame: input, update, draw. False once the run should end.</summary>
     internal bool Frame()
     {
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) return End("the window was closed");
         if (_signals!.Received is { } signal) return End(signal);
 
@@ -277,7 +278,7 @@ internal sealed class DesktopHost
             Raylib.PollInputEvents();
         }
         EngineLoop.EndFrame();
-        _report?.FrameShown(SceneManager.ActiveScene.Name);
+        _report?.FrameShown(SceneManager.ActiveScene.Name, frameStart);
         // The window's own event sources open once the first picture is out: it needs neither.
         if (_frame == 1) OpenEventSources();
 

@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quarvel.Engine;
 using Quarvel.Shell;
 
 namespace Quarvel.Desktop.Diagnostics;
 
 /// <summary>
 /// What --perf-report prints: a line the moment the first frame is on screen, and at the end the CPU cost of the
-/// frame that built the next stage, of the frames after it, of a steady frame, the longest wall-clock gap
-/// between two frames after the first (where the player would see the picture stand still), and the peak memory.
+/// frame that built the next stage, of the frames after it, of a steady frame, the longest wall-clock time a frame
+/// took after the first (from its start to its end, not counting the wait for the next one's turn), and the peak memory.
 /// Two seconds into play it deals the level again in place, as a replay does, so a level switch is timed too.
 /// The lines are plain "perf key value" pairs so a benchmark in another process can read them.
 /// </summary>
@@ -24,25 +25,23 @@ internal sealed class PerfReport
     private readonly double[] _cost = new double[Kept];
     private readonly double[] _gap = new double[Kept];
     private double _last = ProcessClock.CpuMilliseconds();
-    private long _lastShown;
     private string? _firstScene;
     private int _frames;
     private int _switchFrame = -1;
     private int _replayFrame = -1;
     private long _playSince;
 
-    /// <summary>Call right after the frame is presented, with the stage now loaded.</summary>
-    public void FrameShown(string scene)
+    /// <summary>Call right after the frame is presented, with the stage now loaded and the moment the frame began.</summary>
+    public void FrameShown(string scene, long frameStart)
     {
         double now = ProcessClock.CpuMilliseconds();
         long wall = Stopwatch.GetTimestamp();
         if (_frames < Kept)
         {
             _cost[_frames] = now - _last;
-            _gap[_frames] = _frames == 0 ? 0 : Stopwatch.GetElapsedTime(_lastShown, wall).TotalMilliseconds;
+            _gap[_frames] = _frames == 0 ? 0 : Stopwatch.GetElapsedTime(frameStart, wall).TotalMilliseconds;
         }
         _last = now;
-        _lastShown = wall;
         if (_frames == 0)
         {
             _firstScene = scene;
@@ -58,9 +57,9 @@ internal sealed class PerfReport
         else if (_switchFrame >= 0 && _replayFrame < 0 && Stopwatch.GetElapsedTime(_playSince, wall).TotalSeconds >= SwitchAfterSeconds
                  && GameController.ScreenManager?.PlayController is { } play)
         {
-            // The next frame's gap holds the rebuild: the board torn down and dealt again.
+            // Dealt inside the next frame's update, as a click on "Replay" would be: that frame holds the rebuild.
             _replayFrame = _frames + 1;
-            play.StartGame();
+            MainThread.Post(play.StartGame);
         }
         _frames++;
     }

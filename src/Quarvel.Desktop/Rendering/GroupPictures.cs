@@ -14,7 +14,7 @@ namespace Quarvel.Desktop.Rendering;
 /// </summary>
 internal sealed class GroupPictures
 {
-    private const int NewPerFrame = 24;
+    private const int NewPerFrame = 8;
     private const int Margin = 1;
 
     private struct Entry
@@ -93,29 +93,23 @@ internal sealed class GroupPictures
         return new Rectangle(e.X, _pageHeight - e.Y - e.Height, e.Width, -e.Height);
     }
 
-    /// <summary>Draws the pictures found new this frame, in one pass over the page; call outside the frame's drawing.</summary>
+    /// <summary>
+    /// Draws the pictures found new this frame, in one batch over the page; call outside the frame's drawing. Each
+    /// picture's steps are moved to its box, which holds all they draw, and boxes never touch: no clip is needed.
+    /// </summary>
     public void DrawPending()
     {
         if (_pending.Count == 0) return;
         var modelview = Rlgl.GetMatrixModelview();
         Raylib.BeginTextureMode(_page);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.EnableScissorTest();
+        Rlgl.LoadIdentity();
         foreach (int index in _pending)
         {
             ref readonly var e = ref _entries[index];
-            Rlgl.DrawRenderBatchActive();
-            // The box and its margin are cleared; the steps draw inside the box only.
-            Rlgl.Scissor(e.X - Margin, _pageHeight - (e.Y + e.Height + Margin), e.Width + 2 * Margin, e.Height + 2 * Margin);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.Scissor(e.X, _pageHeight - (e.Y + e.Height), e.Width, e.Height);
-            Rlgl.LoadIdentity();
-            Rlgl.Translatef(e.X, e.Y, 0);
-            StillPicture.Replay(_ops.AsSpan(e.OpStart, e.OpCount), 0, 0, _pageHeight);
-            Rlgl.DrawRenderBatchActive();
+            StillPicture.Replay(_ops.AsSpan(e.OpStart, e.OpCount), -e.X, -e.Y, _pageHeight);
         }
         Raylib.EndTextureMode();
-        Rlgl.DisableScissorTest();
         Rlgl.SetMatrixModelView(modelview);
         Drawn += _pending.Count;
         _pending.Clear();
@@ -170,6 +164,10 @@ internal sealed class GroupPictures
             Id = fbo,
             Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
+        // Cleared once, whole: a picture then draws only inside its own box.
+        Raylib.BeginTextureMode(_page);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
         return true;
     }
 

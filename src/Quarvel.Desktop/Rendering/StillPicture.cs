@@ -7,12 +7,15 @@ namespace Quarvel.Desktop.Rendering;
 /// The picture of the draw list's still beginning (a stage's backgrounds and top bar), drawn once into a texture
 /// of its own and shown each frame as one opaque copy instead of layer upon layer of blended pixels. Every frame
 /// the drawer lists the steps that beginning would take; the picture is drawn again only when they differ from
-/// those it was drawn with, or the glyph pages, the place or the size changed: a resize, the theme, the language,
-/// a new star on the progress bar. Its texture has no depth buffer: the drawing needs none.
+/// those it was drawn with, or the glyph pages, the place or the size changed (a resize, the theme, the language,
+/// a new star on the progress bar), and then only once they have been the same two frames running. Its texture has
+/// no depth buffer: the drawing needs none.
 /// </summary>
 internal sealed class StillPicture
 {
     private readonly OpList _drawn = new();
+    private readonly OpList _previous = new();
+    private long _previousGlyphs = -1;
     private bool _valid;
     private RenderTexture2D _target;
     private int _x, _y, _width, _height;
@@ -35,7 +38,12 @@ internal sealed class StillPicture
         bool same = _valid && _target.Id != 0 && x == _x && y == _y && width == _width && height == _height
             && glyphGeneration == _glyphs && _drawn.SameAs(Listed.Span);
         if (same) return true;
-        if (!Ensure(width, height)) return false;
+        // Drawn again only once it has stood still a frame: a new stage's first frame, or a button under the
+        // pointer lighting up, is drawn as it comes rather than kept at once.
+        bool steady = _previous.SameAs(Listed.Span) && glyphGeneration == _previousGlyphs;
+        _previous.CopyFrom(Listed);
+        _previousGlyphs = glyphGeneration;
+        if (!steady || !Ensure(width, height)) return false;
         _x = x;
         _y = y;
         _glyphs = glyphGeneration;
@@ -61,20 +69,21 @@ internal sealed class StillPicture
     public void Invalidate() => _valid = false;
 
     /// <summary>
-    /// Draws listed steps into the render texture in use, moved left and up by (x, y); clip steps become scissor
-    /// boxes of a target <paramref name="targetHeight"/> high.
+    /// Draws listed steps into the render texture in use, moved left and up by (x, y) whole pixels; clip steps become
+    /// scissor boxes of a target <paramref name="targetHeight"/> high.
     /// </summary>
     public static void Replay(ReadOnlySpan<StillOp> ops, int x, int y, int targetHeight)
     {
         foreach (ref readonly var op in ops)
         {
+            var dest = new Rectangle(op.Dest.X - x, op.Dest.Y - y, op.Dest.Width, op.Dest.Height);
             switch (op.Kind)
             {
                 case StillOpKind.Quad:
-                    Raylib.DrawTexturePro(op.Texture, op.Source, op.Dest, op.Pivot, op.Rotation, op.Tint);
+                    Raylib.DrawTexturePro(op.Texture, op.Source, dest, op.Pivot, op.Rotation, op.Tint);
                     break;
                 case StillOpKind.Box:
-                    Raylib.DrawRectanglePro(op.Dest, op.Pivot, op.Rotation, op.Tint);
+                    Raylib.DrawRectanglePro(dest, op.Pivot, op.Rotation, op.Tint);
                     break;
                 case StillOpKind.Clip:
                     Rlgl.DrawRenderBatchActive();
@@ -134,7 +143,6 @@ internal sealed class StillPicture
         Rlgl.Scissor(0, 0, _width, _height);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.LoadIdentity();
-        Rlgl.Translatef(-_x, -_y, 0);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Replay(_drawn.Span, _x, _y, _height);
         Raylib.EndTextureMode();
