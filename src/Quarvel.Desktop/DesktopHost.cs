@@ -316,6 +316,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         _input.Dispose();
+        _pad.Stop();
         _redraw.Dispose();
         CloseAudio();
         _window?.Save();
