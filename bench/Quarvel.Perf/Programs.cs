@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Quarvel.Perf;
 
 /// <summary>
-/// The game and the bare program, each built two ways: published as a release is (Release, ReadyToRun,
-/// framework-dependent) into this project's obj folder, and built as `dotnet run` builds them (Debug, into each
-/// project's own bin folder), so both starts are measured as players and developers meet them.
+/// The game and the bare program, each built two ways: published as a release is (the release build's own settings:
+/// self-contained, ReadyToRun, the framework trimmed; the bare program alike) into this project's obj folder, and
+/// built as `dotnet run` builds them (Debug, into each project's own bin folder), so both are measured as players
+/// and developers meet them.
 /// </summary>
 internal sealed class Programs
 {
@@ -52,8 +53,9 @@ internal sealed class Programs
         var devBare = Path.Combine(root, bareProject, "bin", "Debug", "net10.0", "Quarvel.Bare");
         if (build)
         {
-            if (!Dotnet(root, gameProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(outDir, "game"))) return null;
-            if (!Dotnet(root, bareProject, "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(outDir, "bare"))) return null;
+            if (!Dotnet(root, gameProject, "publish", "-c", "Release", "-r", "linux-x64", "-p:QuarvelRelease=true", "-o", Path.Combine(outDir, "game"))) return null;
+            if (!Dotnet(root, bareProject, "publish", "-c", "Release", "-r", "linux-x64", "-p:SelfContained=true", "-p:PublishReadyToRun=true",
+                    "-p:PublishTrimmed=true", "-p:TrimMode=partial", "-p:SuppressTrimAnalysisWarnings=true", "-o", Path.Combine(outDir, "bare"))) return null;
             if (!Dotnet(root, gameProject, "build", "-c", "Debug")) return null;
             if (!Dotnet(root, bareProject, "build", "-c", "Debug")) return null;
         }

@@ -265,10 +265,10 @@ internal sealed class DesktopHost
                 Rlgl.Scalef(Raylib.GetScreenWidth() / (float)renderWidth, Raylib.GetScreenHeight() / (float)renderHeight, 1f);
             Raylib.ClearBackground(BarColor);
             if (shown) _drawer!.Draw();
-            if (last && _options.ScreenshotFile != null && !WriteScreenshot(_options.ScreenshotFile)) _exitCode = 1;
+            if (last && _options.ScreenshotFile != null && !ScreenPicture.Write(_options.ScreenshotFile)) _exitCode = 1;
             if (CaptureFile != null)
             {
-                WriteScreenshot(CaptureFile);
+                ScreenPicture.Write(CaptureFile);
                 CaptureFile = null;
             }
             Raylib.EndDrawing();
@@ -316,6 +316,7 @@ internal sealed class DesktopHost
         _drawer?.Unload();
         _drawer = null;
         _input.Dispose();
+        _pad.Stop();
         _redraw.Dispose();
         CloseAudio();
         _window?.Save();
@@ -421,34 +422,5 @@ internal sealed class DesktopHost
         if (hand == _handCursor) return;
         _handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
-    }
-
-    private static bool WriteScreenshot(string file)
-    {
-        // raylib's TakeScreenshot only writes into the working folder; read the frame back and export it instead.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var full = Path.GetFullPath(file);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, full))
-            {
-                Log.Error($"screenshot: could not write {full}");
-                return false;
-            }
-            Log.Info($"screenshot: {full} ({image.Width}x{image.Height})");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"screenshot: could not write {file}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

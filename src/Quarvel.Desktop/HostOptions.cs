@@ -34,7 +34,8 @@ internal sealed class HostOptions
                                one of LANGUAGES
           --level N            play level N (1 to LAST_LEVEL), as if chosen in the level select; levels up to N open
           --perf-report        print timing lines on standard output: the first frame shown, the cost of the
-                               frames around the stage switch, peak memory at exit (used by bench/Quarvel.Perf)
+                               frames around the stage switch, the longest frame, peak memory at exit; deals
+                               the level again two seconds into play (used by bench/Quarvel.Perf)
 
         """;
 

@@ -1,3 +1,4 @@
+using Quarvel.Engine;
 using Quarvel.Shell;
 using Quarvel.State;
 using static Quarvel.Shots.Stage;
@@ -26,9 +27,17 @@ internal static class Catalogue
     [
         new("loading", "the loading dialog", 8, 12, Nothing),
         new("play", "a board after its fly-in", 8, 150, Nothing),
+        new("play-largest", "the largest board", 412, 170, Nothing),
+        // A button of no use pressed on a pad: the hints turn to the gamepad's buttons.
+        new("play-gamepad", "the booster hints while a gamepad was used last", 8, 150, At(100, () => Gamepad.PressButton(PadButton.X))),
         new("tutorial", "the first level, as a new player sees it once the tiles have landed", 0, 120, Nothing),
         new("tutorial-early", "the first level while its tiles fly in", 0, 50, Nothing),
         new("settings", "the settings dialog", 8, 150, At(100, () => Dialogs.DialogPause!.Show())),
+        new("settings-gamepad", "the settings while a gamepad was used last", 8, 150, At(100, () =>
+        {
+            Gamepad.PressButton(PadButton.X);
+            Dialogs.DialogPause!.Show();
+        })),
         new("languages", "the language chooser", 8, 170, Then(
             At(100, () => Dialogs.DialogPause!.Show()),
             At(130, () => Press(Dialogs.DialogPause!.ButtonLANG)))),
@@ -57,10 +66,10 @@ internal static class Catalogue
         new("lose-landing", "the seventh tile on its way: no panel yet", 8, 104, At(100, () => PickDifferent(7))),
         new("focus-switch", "the keyboard's ring on the sound switch", 8, 150, Then(
             At(100, () => Dialogs.DialogPause!.Show()),
-            At(130, () => Key(Quarvel.Engine.Key.Tab)),
-            At(132, () => Key(Quarvel.Engine.Key.Tab)),
-            At(134, () => Key(Quarvel.Engine.Key.Tab)),
-            At(136, () => Key(Quarvel.Engine.Key.Space)))),
+            At(130, () => Key(Engine.Key.Tab)),
+            At(132, () => Key(Engine.Key.Tab)),
+            At(134, () => Key(Engine.Key.Tab)),
+            At(136, () => Key(Engine.Key.Space)))),
         new("tutorial-flight", "a tutorial tile flying to the tray over the hint", 0, 110, At(100, () => Game.PickTile(Game.GetAvailTutTile()!))),
         new("gift-novideo", "the free gift's Watch before any video has loaded", 8, 75, Then(
             At(36, () => Dialogs.DialogFreeGift.Show()),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarvel.Desktop.Controls.Rumble;
 using Quarvel.Engine;
 using Raylib_cs;
 
@@ -8,7 +9,7 @@ namespace Quarvel.Desktop.Controls;
 /// The one place the game meets raylib's gamepad calls. It watches the first four pad slots for pads plugged in
 /// and pulled out, follows whichever pad was used last, gathers its button presses after every poll (raylib
 /// forgets them at the next one) and hands them to the engine's <see cref="Gamepad"/> once a frame. Haptic
-/// pulses become rumble on that pad.
+/// pulses become rumble on that pad, through the system's own interface where raylib has none.
 /// </summary>
 internal sealed class PadReader
 {
@@ -34,8 +35,10 @@ internal sealed class PadReader
     ];
 
     private readonly bool[] _available = new bool[Slots];
+    private readonly string?[] _names = new string?[Slots];
     private readonly bool[] _pressed = new bool[Buttons.Length];
     private int _active = -1;
+    private IPadRumble? _rumble;
 
     /// <summary>After every poll: plugs and unplugs, and the presses of this poll.</summary>
     public void Harvest()
@@ -45,8 +48,11 @@ internal sealed class PadReader
             bool available = Raylib.IsGamepadAvailable(slot);
             if (available == _available[slot]) continue;
             _available[slot] = available;
-            Log.Info(available ? $"gamepad: {Raylib.GetGamepadName_(slot)} plugged in (slot {slot})" : $"gamepad: slot {slot} pulled out");
+            _names[slot] = available ? Raylib.GetGamepadName_(slot) : null;
+            _rumble?.Forget(slot);
+            Log.Info(available ? $"gamepad: {_names[slot]} plugged in (slot {slot})" : $"gamepad: slot {slot} pulled out");
         }
+        _rumble?.Tick();
         if (_active >= 0 && !_available[_active]) _active = -1;
         for (int slot = 0; slot < Slots; slot++)
         {
@@ -88,10 +94,22 @@ internal sealed class PadReader
     public void Rumble(HapticKind kind)
     {
         if (_active < 0) return;
-        var pulse = RumblePulse.For(kind);
+        _rumble ??= RumbleBackend.ForThisSystem(Vibrate);
+        _rumble.Play(new PadSlot(_active, _names[_active] ?? "", _names), RumblePulse.For(kind));
+    }
+
+    /// <summary>At the end of the run: motors still running stop and the pads' devices are let go.</summary>
+    public void Stop()
+    {
+        _rumble?.Dispose();
+        _rumble = null;
+    }
+
+    private static void Vibrate(int slot, RumblePulse pulse)
+    {
         // The GLFW build of raylib cannot rumble and says so at every call; that is detail for --log.
         RaylibLog.DemoteWarnings = true;
-        Raylib.SetGamepadVibration(_active, pulse.Left, pulse.Right, pulse.Seconds);
+        Raylib.SetGamepadVibration(slot, pulse.Left, pulse.Right, pulse.Seconds);
         RaylibLog.DemoteWarnings = false;
     }
 }

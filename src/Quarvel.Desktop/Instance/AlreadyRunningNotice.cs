@@ -3,9 +3,7 @@ using System.Text.Json;
 using Quarvel.Engine;
 using Quarvel.UiKit;
 using Raylib_cs;
-using Font = Quarvel.Engine.Font;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 
 namespace Quarvel.Desktop.Instance;
 
@@ -65,7 +63,7 @@ internal static class AlreadyRunningNotice
                 Raylib.DrawRectangleRounded(button, 0.5f, 12, over ? ButtonHover : ButtonColor);
                 fonts.Draw(ok, new Vector2(button.X + (button.Width - fonts.Measure(ok, ButtonSize)) / 2f, button.Y + (button.Height - ButtonSize) / 2f), ButtonSize, RlColor.White);
                 bool last = frameLimit is int limit && frame >= limit;
-                if (last && screenshotFile != null) written = Screenshot(screenshotFile);
+                if (last && screenshotFile != null) written = ScreenPicture.Write(screenshotFile);
                 Raylib.EndDrawing();
                 if (last) break;
             }
@@ -99,19 +97,5 @@ internal static class AlreadyRunningNotice
         var asset = Resources.Load<TextAsset>(LocalizationService.LocalizationPath + language)
                     ?? Resources.Load<TextAsset>(LocalizationService.LocalizationPath + LocalizationService.DefaultLocalizationName);
         return asset == null ? new Dictionary<string, string>() : LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid(asset.Text));
-    }
-
-    private static bool Screenshot(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(image, Path.GetFullPath(file));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -39,6 +39,9 @@ internal sealed class GroupPictures
     /// <summary>Pictures drawn since the start (for measuring).</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Counts the page's fresh starts: an entry is good only for the generation it was found in.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>The page the pictures are copied from.</summary>
     public Texture2D Page => _page.Texture;
 
@@ -115,20 +118,13 @@ internal sealed class GroupPictures
         _pending.Clear();
     }
 
-    public void Unload()
-    {
-        if (_page.Id != 0)
-        {
-            Rlgl.UnloadFramebuffer(_page.Id);
-            Rlgl.UnloadTexture(_page.Texture.Id);
-        }
-        _page = default;
-    }
+    public void Unload() => ColourTarget.Free(ref _page);
 
     // Forgets every picture; the page itself is made when the first picture needs it.
     private void Start(int width, int height)
     {
         Unload();
+        Generation++;
         _pageWidth = width;
         _pageHeight = height;
         _maxHeight = width;
@@ -142,28 +138,12 @@ internal sealed class GroupPictures
     {
         if (_page.Id != 0) return true;
         if (_pageWidth <= 0 || _pageHeight <= 0) return false;
-        int width = _pageWidth, height = _pageHeight;
-        uint fbo = Rlgl.LoadFramebuffer();
-        uint texture;
-        unsafe
+        if (!ColourTarget.Make(_pageWidth, _pageHeight, out _page))
         {
-            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-        if (fbo != 0 && texture != 0)
-            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (fbo == 0 || texture == 0 || !Rlgl.FramebufferComplete(fbo))
-        {
-            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-            if (texture != 0) Rlgl.UnloadTexture(texture);
             // Without a page the groups are drawn as they are, frame after frame.
             _pageWidth = _pageHeight = 0;
             return false;
         }
-        _page = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
         // Cleared once, whole: a picture then draws only inside its own box.
         Raylib.BeginTextureMode(_page);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));

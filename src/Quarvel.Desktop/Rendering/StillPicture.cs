@@ -99,12 +99,7 @@ internal sealed class StillPicture
 
     public void Unload()
     {
-        if (_target.Id != 0)
-        {
-            Rlgl.UnloadFramebuffer(_target.Id);
-            Rlgl.UnloadTexture(_target.Texture.Id);
-        }
-        _target = default;
+        ColourTarget.Free(ref _target);
         _width = _height = 0;
     }
 
@@ -112,22 +107,7 @@ internal sealed class StillPicture
     {
         if (_target.Id != 0 && width == _width && height == _height) return true;
         Unload();
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return false;
-        uint texture;
-        unsafe
-        {
-            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (texture == 0 || !Rlgl.FramebufferComplete(fbo))
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            if (texture != 0) Rlgl.UnloadTexture(texture);
-            return false;
-        }
-        var t = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _target = new RenderTexture2D { Id = fbo, Texture = t };
+        if (!ColourTarget.Make(width, height, out _target)) return false;
         _width = width;
         _height = height;
         return true;

@@ -12,6 +12,9 @@ public abstract class EndPanel : Component
 {
     public RectTransform Group = null!;
     public Image BackgroundBlur = null!;
+
+    /// <summary>The play the panel steers: the next level, replay, revive, try again.</summary>
+    public PlayController PlayController = null!;
     protected Color _blurColor;
 
     /// <summary>Makes the root of <paramref name="view"/> a panel of type <typeparamref name="T"/> on the view's frame.</summary>

@@ -12,7 +12,6 @@ public sealed class LevelNotice : EndPanel
 {
     public Button ButtonRetry = null!;
     public Button ButtonNext = null!;
-    public PlayController PlayController = null!;
 
     /// <summary>Makes the panel of <paramref name="view"/> the level notice.</summary>
     public static LevelNotice Attach(LevelNoticeView view)

@@ -14,7 +14,6 @@ public sealed class Lose : EndPanel
 
     public Button ButtonReplay = null!;
     public Button ButtonRevive = null!;
-    public PlayController PlayController = null!;
 
     /// <summary>Makes the panel of <paramref name="view"/> the lose panel.</summary>
     public static Lose Attach(LosePanelView view)

@@ -10,7 +10,6 @@ namespace Quarvel.Play;
 public sealed class Win : EndPanel
 {
     public Button ButtonNext = null!;
-    public PlayController PlayController = null!;
     public Image[] ImagesAnimal = [];
 
     /// <summary>Makes the panel of <paramref name="view"/> the win panel.</summary>

@@ -8,24 +8,17 @@ namespace Quarvel.Screens;
 /// the dialog's own choice, inside the panel open over it if there is one. While a dialog is open its keys are its
 /// own: nothing on the play screen reads them, not even in the frame the dialog closes.
 /// </summary>
-public sealed class DialogFocus : Component, IUpdatable, ILateUpdatable
+public sealed class DialogFocus : FocusKeeper
 {
     public DialogEscape Escape = null!;
 
-    private readonly ButtonFocus _focus = new();
-
-    /// <summary>The button the ring is drawn round; null while the ring is hidden.</summary>
-    public Button? Focused => _focus.Focused;
-
-    public void Update()
+    public override void Update()
     {
         bool advert = GameController.AdsController.AdvertOwnsInput;
         var top = advert ? null : Escape.TopDialog();
-        _focus.Follow(top?.Transform);
+        Focus.Follow(top?.Transform);
         if (top == null) return;
         PlayKeys.Take();
-        _focus.Update(top.FocusScope, top.DefaultFocus, enterPressesPreferred: false);
+        Focus.Update(top.FocusScope, top.DefaultFocus, enterPressesPreferred: false);
     }
-
-    public void LateUpdate() => _focus.LateUpdate();
 }

@@ -120,35 +120,37 @@ public static class DataGameXml
         }
     }
 
-    // Calls readChild on each child element (the reader on its start, to leave it on its end); passes over the rest.
-    private static void ReadChildren(XmlReader reader, Action<string> readChild)
+    // Moves the reader through everything inside the element it stands on, up to the element's end, yielding each
+    // node; a node nested too deep ends the reading.
+    private static IEnumerable<XmlNodeType> Inside(XmlReader reader)
     {
-        if (reader.IsEmptyElement) return;
+        if (reader.IsEmptyElement) yield break;
         int depth = reader.Depth;
         while (reader.Read())
         {
             if (reader.Depth > MAX_DEPTH) throw TooDeep();
-            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) return;
-            if (reader.NodeType == XmlNodeType.Element) readChild(reader.LocalName);
+            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) yield break;
+            yield return reader.NodeType;
         }
+    }
+
+    // Calls readChild on each child element (the reader on its start, to leave it on its end); passes over the rest.
+    private static void ReadChildren(XmlReader reader, Action<string> readChild)
+    {
+        foreach (var node in Inside(reader))
+            if (node == XmlNodeType.Element) readChild(reader.LocalName);
     }
 
     // All the text inside the element, as an element's value reads; null when longer than maxLength.
     private static string? ReadText(XmlReader reader, int maxLength)
     {
-        if (reader.IsEmptyElement) return "";
         var sb = new StringBuilder();
         bool tooLong = false;
-        int depth = reader.Depth;
-        while (reader.Read())
+        foreach (var node in Inside(reader))
         {
-            if (reader.Depth > MAX_DEPTH) throw TooDeep();
-            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) break;
-            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
-            {
-                if (tooLong || sb.Length + reader.Value.Length > maxLength) tooLong = true;
-                else sb.Append(reader.Value);
-            }
+            if (node is not (XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)) continue;
+            if (tooLong || sb.Length + reader.Value.Length > maxLength) tooLong = true;
+            else sb.Append(reader.Value);
         }
         return tooLong ? null : sb.ToString();
     }
@@ -156,37 +158,26 @@ public static class DataGameXml
     private static InvalidDataException TooDeep() =>
         new($"elements are nested deeper than {MAX_DEPTH} levels; what follows is not read");
 
-    private static string? ReadValue(XmlReader reader, string name, List<string> problems)
+    // The element's value into field; a value too long, or one that parse turns down (null), leaves the field as it
+    // was and is named among the problems.
+    private static void ReadParsed<T>(XmlReader reader, ref T field, List<string> problems, Func<string, T?> parse, string kind)
+        where T : struct
     {
-        var v = ReadText(reader, MAX_VALUE_LENGTH);
+        var name = reader.LocalName;
+        var v = ReadText(reader, MAX_VALUE_LENGTH)?.Trim();
         if (v == null) problems.Add($"{name} is longer than {MAX_VALUE_LENGTH} characters");
-        return v?.Trim();
+        else if (parse(v) is { } value) field = value;
+        else problems.Add($"{name} = '{v}' is not {kind}");
     }
 
-    private static void ReadBool(XmlReader reader, ref bool field, List<string> problems)
-    {
-        var name = reader.LocalName;
-        var v = ReadValue(reader, name, problems);
-        if (v is "true" or "1") field = true;
-        else if (v is "false" or "0") field = false;
-        else if (v != null) problems.Add($"{name} = '{v}' is not a boolean");
-    }
+    private static void ReadBool(XmlReader reader, ref bool field, List<string> problems) =>
+        ReadParsed(reader, ref field, problems, v => v is "true" or "1" ? true : v is "false" or "0" ? false : null, "a boolean");
 
-    private static void ReadInt(XmlReader reader, ref int field, List<string> problems)
-    {
-        var name = reader.LocalName;
-        var v = ReadValue(reader, name, problems);
-        if (v == null) return;
-        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) field = n;
-        else problems.Add($"{name} = '{v}' is not a 32-bit integer");
-    }
+    private static void ReadInt(XmlReader reader, ref int field, List<string> problems) =>
+        ReadParsed(reader, ref field, problems,
+            v => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null, "a 32-bit integer");
 
-    private static void ReadFloat(XmlReader reader, ref float field, List<string> problems)
-    {
-        var name = reader.LocalName;
-        var v = ReadValue(reader, name, problems);
-        if (v == null) return;
-        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) field = f;
-        else problems.Add($"{name} = '{v}' is not a number");
-    }
+    private static void ReadFloat(XmlReader reader, ref float field, List<string> problems) =>
+        ReadParsed(reader, ref field, problems,
+            v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null, "a number");
 }

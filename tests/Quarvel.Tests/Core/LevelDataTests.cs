@@ -12,12 +12,7 @@ public sealed class LevelDataTests : EngineTest
 
     public LevelDataTests()
     {
-        // An inactive holder: the controllers are used as plain objects, no level starts.
-        var go = new GameObject("Holder");
-        go.SetActive(false);
-        _play = go.AddComponent<PlayController>();
-        _levels = go.AddComponent<LevelController>();
-        _levels.PlayController = _play;
+        (_levels, _play) = DetachedLevels.Make();
         // Only the fixtures below exist: the game's own level files are not in this folder.
         Resources.Root = TempDir();
     }

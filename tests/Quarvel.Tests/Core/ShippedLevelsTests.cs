@@ -17,11 +17,7 @@ public sealed class ShippedLevelsTests : EngineTest
 
     public ShippedLevelsTests()
     {
-        var go = new GameObject("Holder");
-        go.SetActive(false);
-        _play = go.AddComponent<PlayController>();
-        _levels = go.AddComponent<LevelController>();
-        _levels.PlayController = _play;
+        (_levels, _play) = DetachedLevels.Make();
     }
 
     [Fact]
