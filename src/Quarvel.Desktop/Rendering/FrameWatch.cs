@@ -29,6 +29,9 @@ internal sealed class FrameWatch
         _listedCount = n;
     }
 
+    /// <summary>The mark of command <paramref name="index"/> of the list last marked (one the cover leaves shown).</summary>
+    public ref readonly FrameMark Mark(int index) => ref _listed[index - Math.Max(_listedCover, 0)];
+
     /// <summary>True when the frame listed differs from the last one drawn.</summary>
     public bool Differs(Viewport viewport, Viewport clip, int level, long glyphs)
     {

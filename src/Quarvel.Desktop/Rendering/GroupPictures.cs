@@ -39,6 +39,9 @@ internal sealed class GroupPictures
     /// <summary>Pictures drawn since the start (for measuring).</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Counts the page's fresh starts: an entry is good only for the generation it was found in.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>The page the pictures are copied from.</summary>
     public Texture2D Page => _page.Texture;
 
@@ -121,6 +124,7 @@ internal sealed class GroupPictures
     private void Start(int width, int height)
     {
         Unload();
+        Generation++;
         _pageWidth = width;
         _pageHeight = height;
         _maxHeight = width;

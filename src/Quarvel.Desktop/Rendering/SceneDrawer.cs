@@ -47,6 +47,7 @@ internal sealed class SceneDrawer
     private readonly CoverPlan _plan = new();
     private readonly GroupPictures _groups = new();
     private readonly OpList _groupOps = new();
+    private readonly Dictionary<Graphic, GroupMemo> _memos = new(ReferenceEqualityComparer.Instance);
     private int[] _groupEntry = new int[256];
     private int[] _groupEnd = new int[256];
     private Vector2[] _groupPlace = new Vector2[256];
@@ -175,6 +176,17 @@ internal sealed class SceneDrawer
                 i++;
                 continue;
             }
+            var root = _list[i].Graphic!;
+            // A group drawn from a picture last frame, and no different now, takes the same picture without its
+            // steps being listed again.
+            if (_memos.TryGetValue(root, out var memo) && Remembered(memo, i, end))
+            {
+                _groupEntry[i] = memo.Entry;
+                _groupEnd[i] = end;
+                _groupPlace[i] = memo.Place;
+                i = end;
+                continue;
+            }
             _listTarget = _groupOps;
             _groupOps.Clear();
             _listing = true;
@@ -193,10 +205,37 @@ internal sealed class SceneDrawer
                     _groupEntry[i] = entry;
                     _groupEnd[i] = end;
                     _groupPlace[i] = new Vector2(x, y);
+                    Remember(root, i, end, entry, new Vector2(x, y));
                 }
             }
             i = end;
         }
+    }
+
+    private bool Remembered(GroupMemo memo, int i, int end)
+    {
+        if (memo.Generation != _groups.Generation || memo.Count != end - i || memo.Viewport != _viewport) return false;
+        for (int k = 0; k < memo.Count; k++)
+            if (!memo.Marks[k].SameAs(_watch.Mark(i + k))) return false;
+        return true;
+    }
+
+    private void Remember(Graphic root, int i, int end, int entry, Vector2 place)
+    {
+        if (!_memos.TryGetValue(root, out var memo))
+        {
+            // Tiles of boards long gone are forgotten all at once, now and then.
+            if (_memos.Count > 4096) _memos.Clear();
+            memo = new GroupMemo();
+            _memos[root] = memo;
+        }
+        if (memo.Marks.Length < end - i) memo.Marks = new FrameMark[end - i];
+        for (int k = i; k < end; k++) memo.Marks[k - i] = _watch.Mark(k);
+        memo.Count = end - i;
+        memo.Entry = entry;
+        memo.Place = place;
+        memo.Generation = _groups.Generation;
+        memo.Viewport = _viewport;
     }
 
     // The end of the group that starts at command i: the images after it drawn under its object, or i when none

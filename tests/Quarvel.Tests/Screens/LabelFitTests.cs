@@ -207,6 +207,48 @@ public sealed class LabelFitTests : FullGameTest
             CheckBreaks(where, text.Content);
             if (!OnScreen(text.RectTransform)) _problems.Add($"{where} stands partly off the {Screen.Width}x{Screen.Height} screen");
         }
+        CheckTags(screen);
+    }
+
+    // A corner tag grows with its word: it must overlap none of its neighbours, and one level with it must stand at
+    // least half the tag's height away.
+    private void CheckTags(string screen)
+    {
+        var tags = new List<TagSizer>();
+        SceneManager.FindAll(tags, includeInactive: false);
+        foreach (var tag in tags)
+        {
+            var rect = ScreenRect(tag.RectTransform);
+            float room = rect.Height / 2 - 0.5f;
+            var parent = tag.Transform.Parent!;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (sibling == tag.Transform || !sibling.GameObject.ActiveInHierarchy || sibling.GetComponent<Graphic>() is not { Enabled: true }) continue;
+                var other = ScreenRect((RectTransform)sibling);
+                bool level = rect.Y < other.YMax && other.Y < rect.YMax;
+                float apart = MathF.Max(other.X - rect.XMax, rect.X - other.XMax);
+                bool overlap = level && apart < 0;
+                if (overlap || (level && apart < room))
+                {
+                    var problem = $"{screen}: the tag \"{tag.Label.Content}\" of {PathOf(tag.Label)} {(overlap ? "overlaps" : $"stands {apart:0} px from")} {sibling.GameObject.Name}";
+                    if (!_problems.Contains(problem)) _problems.Add(problem);
+                }
+            }
+        }
+    }
+
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = Camera.WorldToScreen(c);
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static bool OnScreen(RectTransform rt)
