@@ -223,7 +223,7 @@ internal sealed class DesktopHost
     internal bool Frame()
     {
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Raylib.WindowShouldClose()) return End("the window was closed");
+        if (_input.CloseRequested || Raylib.WindowShouldClose()) return End("the window was closed");
         if (_signals!.Received is { } signal) return End(signal);
 
         int? limit = _options.FrameLimit;

@@ -45,6 +45,12 @@ internal sealed class InputPump : IDisposable
     /// <summary>Clicks handed to the engine so far (for measuring).</summary>
     public int Presses { get; private set; }
 
+    /// <summary>
+    /// True once the window's close button (or the desktop's close key) was used. raylib keeps that request only
+    /// until its next poll, and the host polls many times a frame, so it is caught at every harvest.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
     /// <summary>False to measure the game on raylib's edges alone, as on a system without raw events.</summary>
     internal static bool RawSourceAllowed { get; set; } = true;
 
@@ -67,6 +73,7 @@ internal sealed class InputPump : IDisposable
     public void Harvest()
     {
         double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         bool wasAway = _foreground.Paused;
         _foreground.Sample(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         bool away = wasAway || _foreground.Paused;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Quarvel.Desktop.Window;
 using Quarvel.Tests.Support;
+using static Quarvel.Tests.Desktop.DisplayPrograms;
 
 namespace Quarvel.Tests.Desktop;
 
@@ -51,13 +52,13 @@ public sealed partial class WindowFitTests
     {
         using var display = VirtualDisplay.Start(null, screen);
         var data = Directory.CreateTempSubdirectory("quarvel-fit-").FullName;
-        using var wm = Run("openbox", display.Name);
+        using var wm = Run("openbox", display.Name, false);
         Process? game = null;
         try
         {
             // The window manager must own the screen before the window opens, or it never frames it.
             Poll(() => Output("xprop", display.Name, "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"), "openbox did not start");
-            game = Run("dotnet", display.Name, Path.Combine(AppContext.BaseDirectory, "Quarvel.Desktop.dll"), "--frames", "600", "--data-dir", data);
+            game = Run("dotnet", display.Name, false, Path.Combine(AppContext.BaseDirectory, "Quarvel.Desktop.dll"), "--frames", "600", "--data-dir", data);
             string id = "";
             Poll(() => (id = Output("xdotool", display.Name, "search", "--pid", game.Id.ToString()).Split('\n')[0].Trim()).Length > 0, "the game's window did not show");
             // The placement is made once the window manager has framed the window; give it a moment to settle.
@@ -78,39 +79,5 @@ public sealed partial class WindowFitTests
             wm.WaitForExit(5000);
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static void Poll(Func<bool> done, string failure)
-    {
-        for (int i = 0; i < 200; i++)
-        {
-            if (done()) return;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException(failure);
-    }
-
-    private static Process Run(string program, string display, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var p = Process.Start(start)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
-    }
-
-    private static string Output(string program, string display, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        using var p = Process.Start(start)!;
-        var text = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(10_000)) p.Kill();
-        return text.Result;
     }
 }
