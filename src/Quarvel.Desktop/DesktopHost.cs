@@ -121,8 +121,6 @@ internal sealed class DesktopHost
         EarlyStart.BeginIcon();
         var sound = Task.Run(OpenAudio);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
-        // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
-        Task.Run(() => DataGameXml.Write(new DataGame()));
         var (backend, silent) = sound.Result;
         StartMarks.Mark("audio");
 
