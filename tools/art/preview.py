@@ -84,7 +84,8 @@ for i in range(44):
     body += tile(x, y, i) + label(x + 44, y + 140, f"{i:02d}")
 write("icons_on_tiles", 1080, 790, body)
 
-ui = sorted(os.listdir(os.path.join(SPR, "UI")))
+# The sprites only: each has a .meta beside it.
+ui = sorted(f for f in os.listdir(os.path.join(SPR, "UI")) if f.endswith(".png"))
 for bg, name, col in (("#8C939E", "ui_grey", "#111"), ("#23262E", "ui_dark", "#ddd")):
     body = f'<rect width="1400" height="2200" fill="{bg}"/>'
     x, y, rowh = 10, 10, 0

@@ -8,7 +8,7 @@ namespace Quarvel.Engine;
 public sealed class TextSizeGroup
 {
     private readonly List<Text> _members = new();
-    private readonly List<(string? Content, Font? Font, Rect Box)> _seen = new();
+    private readonly List<(string? Content, Font? Font, Rect Box, float Size)> _seen = new();
     private readonly List<TextLine> _lines = new();
     private float _size = float.PositiveInfinity;
 
@@ -41,9 +41,9 @@ public sealed class TextSizeGroup
         for (int i = 0; i < _members.Count; i++)
         {
             var m = _members[i];
-            var now = (m.Content, m.EffectiveFont, m.RectTransform.LocalRect);
+            var now = (m.Content, m.EffectiveFont, m.RectTransform.LocalRect, m.FontSize);
             var was = _seen[i];
-            if (changed || !ReferenceEquals(was.Content, now.Content) || !ReferenceEquals(was.Font, now.EffectiveFont) || was.Box != now.LocalRect)
+            if (changed || !ReferenceEquals(was.Content, now.Content) || !ReferenceEquals(was.Font, now.EffectiveFont) || was.Box != now.LocalRect || was.Size != now.FontSize)
             {
                 _seen[i] = now;
                 changed = true;

@@ -9,7 +9,8 @@ namespace Quarvel.Play;
 /// the 9:16 design as built; a landscape one (<see cref="ScreenShape.Landscape"/>) gets the arrangement of
 /// <see cref="LandscapePlay"/>. Only where the widgets stand changes: a dialog stays open, a tile in flight lands
 /// where it was going (its flights are in its parent's own units), the focus ring follows its target, and the
-/// tutorial's hand moves to its tile.
+/// tutorial's hand moves to its tile. The boosters' buttons and captions are re-placed inside their node (side by
+/// side or in a list), with the larger captions a desktop reads.
 /// </summary>
 public sealed class PlayLayout : Component, ILateUpdatable
 {
@@ -26,19 +27,26 @@ public sealed class PlayLayout : Component, ILateUpdatable
     public RectTransform Boosters = null!;
     public RectTransform ButtonPause = null!;
     public RectTransform ButtonGift = null!;
+
+    /// <summary>The three booster buttons in the boosters' node, in their portrait order, and their captions.</summary>
+    public RectTransform[] BoosterButtons = [];
+
+    public Text[] BoosterCaptions = [];
     public PlayController Play = null!;
 
     private RectPlacement[] _portrait = [];
+    private RectPlacement[] _portraitBoosters = [];
+    private (RectPlacement Place, float Size, TextAnchor Alignment)[] _portraitCaptions = [];
     private Vector2 _laidOutFor = new(-1, -1);
 
     /// <summary>The screen is laid out for a landscape window.</summary>
     public bool Landscape { get; private set; }
 
+    /// <summary>Where the parts stand in a landscape window; null in portrait.</summary>
+    public LandscapePlay? Plan { get; private set; }
+
     /// <summary>The board's scale: 1 in portrait, larger in a landscape window.</summary>
     public float BoardScale { get; private set; } = 1f;
-
-    /// <summary>The side columns' scale in a landscape window; 1 in portrait.</summary>
-    public float ColumnScale { get; private set; } = 1f;
 
     private RectTransform[] Parts => [TopBkg, TopBar, CenterBkg, Board, Tray, Hint, Boosters, ButtonPause, ButtonGift];
 
@@ -46,6 +54,8 @@ public sealed class PlayLayout : Component, ILateUpdatable
     {
         // The stage was built for portrait: that is the arrangement to return to.
         _portrait = Array.ConvertAll(Parts, RectPlacement.Of);
+        _portraitBoosters = Array.ConvertAll(BoosterButtons, RectPlacement.Of);
+        _portraitCaptions = Array.ConvertAll(BoosterCaptions, c => (RectPlacement.Of(c.RectTransform), c.FontSize, c.Alignment));
         Arrange();
     }
 
@@ -65,11 +75,21 @@ public sealed class PlayLayout : Component, ILateUpdatable
         Landscape = ScreenShape.IsLandscape(size.X, size.Y);
         var parts = Parts;
         for (int i = 0; i < parts.Length; i++) _portrait[i].ApplyTo(parts[i]);
-        BoardScale = ColumnScale = 1f;
-        if (Landscape) ArrangeLandscape(LandscapePlay.For(size));
+        for (int i = 0; i < BoosterButtons.Length; i++) _portraitBoosters[i].ApplyTo(BoosterButtons[i]);
+        for (int i = 0; i < BoosterCaptions.Length; i++)
+        {
+            var (place, fontSize, alignment) = _portraitCaptions[i];
+            place.ApplyTo(BoosterCaptions[i].RectTransform);
+            BoosterCaptions[i].FontSize = fontSize;
+            BoosterCaptions[i].Alignment = alignment;
+        }
+        BoardScale = 1f;
+        Plan = Landscape ? LandscapePlay.For(size) : null;
+        if (Plan is { } plan) ArrangeLandscape(plan);
         // The tray springs back to where it rests after a shake: that is its new place now.
         if (Tray.GetComponent<Effects.MyShaker>() is { } shaker) shaker.RestPosition = Tray.LocalPosition;
-        Screen.DetailScale = BoardScale;
+        // The host draws from an atlas level sharp enough for the largest part.
+        Screen.DetailScale = Plan?.LargestScale ?? 1f;
         Play.Hand.Transform.LocalScale = new Vector3(BoardScale, BoardScale, 1f);
         FollowHand();
     }
@@ -77,28 +97,37 @@ public sealed class PlayLayout : Component, ILateUpdatable
     private void ArrangeLandscape(LandscapePlay at)
     {
         BoardScale = at.BoardScale;
-        ColumnScale = at.ColumnScale;
-        float k = at.BoardScale, s = at.ColumnScale;
+        float k = at.BoardScale, s = at.HudScale;
         // The board's content stands one cell below its origin.
         var boardOrigin = _portrait[3].Position - _portrait[2].Position;
         RectPlacement.Centred(at.BoardCentre, _portrait[2].Size, k).ApplyTo(CenterBkg);
         RectPlacement.Centred(at.BoardCentre + boardOrigin * k, Vector2.Zero, k).ApplyTo(Board);
 
-        var columnBar = new Vector2(LandscapePlay.COLUMN, _portrait[1].Size.Y);
-        RectPlacement.Centred(new Vector2(at.LeftX, at.Top - _portrait[0].Size.Y / 2 * s), new Vector2(LandscapePlay.COLUMN, _portrait[0].Size.Y), s).ApplyTo(TopBkg);
-        RectPlacement.Centred(new Vector2(at.LeftX, at.Top - columnBar.Y / 2 * s), columnBar, s).ApplyTo(TopBar);
+        var card = LandscapePlay.Hud;
+        var bar = new Vector2(card.X, _portrait[1].Size.Y);
+        RectPlacement.Centred(at.HudTop - new Vector2(0, card.Y / 2 * s), card, s).ApplyTo(TopBkg);
+        RectPlacement.Centred(at.HudTop - new Vector2(0, bar.Y / 2 * s), bar, s).ApplyTo(TopBar);
         ButtonPause.AnchoredPosition = new Vector2(-ColumnButtonX, _portrait[7].Position.Y);
         ButtonGift.AnchoredPosition = new Vector2(ColumnButtonX, _portrait[8].Position.Y);
 
-        // The tray level with the board's middle, its hint above it as in portrait; the boosters across from it.
-        float trayY = _portrait[4].Position.Y;
-        Place(Tray, 4, at.RightX, at.RightCentreY, s);
-        Place(Hint, 5, at.RightX, at.RightCentreY + (_portrait[5].Position.Y - trayY) * s, s);
-        Place(Boosters, 6, at.LeftX, at.RightCentreY, s);
+        Place(Tray, 4, at.TrayCentre, at.TrayScale);
+        Place(Hint, 5, at.HintCentre, at.HintScale);
+        Place(Boosters, 6, at.BoostersCentre, at.BoosterScale);
+        bool stacked = at.BoostersStacked;
+        var captionBox = stacked ? LandscapePlay.ListCaption : LandscapePlay.RowCaption;
+        for (int i = 0; i < BoosterButtons.Length; i++)
+            BoosterButtons[i].AnchoredPosition = LandscapePlay.BoosterPlace(i, stacked);
+        foreach (var caption in BoosterCaptions)
+        {
+            caption.RectTransform.AnchoredPosition = LandscapePlay.CaptionPlace(stacked);
+            caption.RectTransform.SizeDelta = captionBox;
+            caption.FontSize = LandscapePlay.CAPTION_FONT;
+            caption.Alignment = stacked ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
+        }
     }
 
-    private void Place(RectTransform part, int index, float x, float y, float scale) =>
-        RectPlacement.Centred(new Vector2(x, y), _portrait[index].Size, scale).ApplyTo(part);
+    private void Place(RectTransform part, int index, Vector2 centre, float scale) =>
+        RectPlacement.Centred(centre, _portrait[index].Size, scale).ApplyTo(part);
 
     // The hand points at the tutorial's tile wherever the board now stands.
     private void FollowHand()

@@ -208,6 +208,8 @@ public static class PlayStage
         layout.Tray = tray;
         layout.Hint = tutorial.RectTransform;
         layout.Boosters = (RectTransform)boosters.ButtonRedo.Transform.Parent!;
+        layout.BoosterButtons = [boosters.ButtonRedo.RectTransform, boosters.ButtonHelp.RectTransform, boosters.ButtonRefresh.RectTransform];
+        layout.BoosterCaptions = boosters.Captions;
         layout.ButtonPause = bar.ButtonPause.RectTransform;
         layout.ButtonGift = bar.ButtonGift.RectTransform;
         layout.Play = play;

@@ -2,7 +2,7 @@ using Quarvel.Engine;
 
 namespace Quarvel.UiKit;
 
-/// <summary>The three booster buttons and the labels of their stocks.</summary>
+/// <summary>The three booster buttons, the labels of their stocks and their captions (in the buttons' order).</summary>
 public sealed class HudBoostersView
 {
     public required Button ButtonRedo { get; init; }
@@ -11,4 +11,5 @@ public sealed class HudBoostersView
     public required Text TextHelp { get; init; }
     public required Button ButtonRefresh { get; init; }
     public required Text TextRefresh { get; init; }
+    public required Text[] Captions { get; init; }
 }

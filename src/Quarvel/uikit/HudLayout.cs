@@ -103,6 +103,7 @@ public static class HudLayout
             TextHelp = helpCount,
             ButtonRefresh = shuffle,
             TextRefresh = shuffleCount,
+            Captions = [.. captions.Members],
         };
     }
 

@@ -7,7 +7,7 @@ namespace Quarvel.UiKit;
 /// make ("Nothing to undo yet."). It takes no taps, follows a change of language while it shows, and a new message
 /// replaces the one showing. It runs on unscaled time, so it also shows while the game stands still.
 /// </summary>
-public sealed class Toast : Component
+public sealed class Toast : Component, ILateUpdatable
 {
     /// <summary>How long a message stays fully shown, in seconds.</summary>
     public const float HOLD = 1.6f;
@@ -18,7 +18,10 @@ public sealed class Toast : Component
     public CanvasGroup Group = null!;
     public UILocalization Label = null!;
 
-    /// <summary>Where the message shows, when set: it takes that rectangle's place and scale under the same parent, so it goes wherever the layout puts that.</summary>
+    /// <summary>
+    /// Where the message shows, when set: it takes that rectangle's place and scale under the same parent, so it goes
+    /// wherever the layout puts that, also when the window's shape changes while it shows.
+    /// </summary>
     public RectTransform? Anchor;
 
     private Sequence? _showing;
@@ -31,12 +34,7 @@ public sealed class Toast : Component
         _showing?.Kill();
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
-        if (Anchor != null && ReferenceEquals(Anchor.Parent, Transform.Parent))
-        {
-            var rect = (RectTransform)Transform;
-            rect.AnchoredPosition = Anchor.AnchoredPosition;
-            rect.LocalScale = Anchor.LocalScale;
-        }
+        FollowAnchor();
         Label.Key = key;
         Label.Localize();
         var s = Tweens.Sequence();
@@ -47,6 +45,16 @@ public sealed class Toast : Component
          .SetUnscaled()
          .SetTarget(this);
         _showing = s;
+    }
+
+    public void LateUpdate() => FollowAnchor();
+
+    private void FollowAnchor()
+    {
+        if (Anchor == null || !ReferenceEquals(Anchor.Parent, Transform.Parent)) return;
+        var rect = (RectTransform)Transform;
+        if (rect.AnchoredPosition != Anchor.AnchoredPosition) rect.AnchoredPosition = Anchor.AnchoredPosition;
+        if (rect.LocalScale != Anchor.LocalScale) rect.LocalScale = Anchor.LocalScale;
     }
 
     public void Hide()

@@ -30,26 +30,34 @@ public sealed class LabelFitTests : FullGameTest
     private readonly HashSet<(Text, string)> _seen = new();
     private readonly List<TextLine> _lines = new();
 
-    /// <summary>Every language, in the portrait window and in a 16:9 landscape one.</summary>
-    public static TheoryData<string, bool> Languages
+    /// <summary>
+    /// The window shapes, as canvases in layout units: the portrait window, a 16:9 one (the boosters side by side in
+    /// the column beside the board) and a 4:3 one (the tray under the board, the boosters in a list).
+    /// </summary>
+    private static readonly Dictionary<string, (int Width, int Height)?> Windows = new()
+    {
+        ["portrait"] = null,
+        ["16x9"] = (3413, 1920),
+        ["4x3"] = (2560, 1920),
+    };
+
+    /// <summary>Every language in every window shape.</summary>
+    public static TheoryData<string, string> Languages
     {
         get
         {
-            var data = new TheoryData<string, bool>();
+            var data = new TheoryData<string, string>();
             foreach (var language in TextData.LANGUAGE)
-            {
-                data.Add(language, false);
-                data.Add(language, true);
-            }
+                foreach (var window in Windows.Keys) data.Add(language, window);
             return data;
         }
     }
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language, bool landscape)
+    public void The_first_level_fits_from_the_loading_screen_to_the_tutorial_hint(string language, string window)
     {
-        Speak(language, landscape);
+        Speak(language, window);
         StartAt(0, tutorialDone: false, whileLoading: () => Check("loading screen"));
         Assert.True(Play.TextTut.ActiveSelf);
         Check("play screen with the tutorial hint");
@@ -58,9 +66,9 @@ public sealed class LabelFitTests : FullGameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_screen_fits_at_the_last_level(string language, bool landscape)
+    public void Every_screen_fits_at_the_last_level(string language, string window)
     {
-        Speak(language, landscape);
+        Speak(language, window);
         // The longest numbers the game writes: the last level, in the last chapter.
         int last = LevelController.MAX_LEVEL - 1;
         StartAt(last, unlocked: last);
@@ -136,9 +144,9 @@ public sealed class LabelFitTests : FullGameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_notice_of_a_level_that_cannot_start_fits(string language, bool landscape)
+    public void The_notice_of_a_level_that_cannot_start_fits(string language, string window)
     {
-        Speak(language, landscape);
+        Speak(language, window);
         StartAt(1);
         Put("Levels/MapData/90001", "{\"p\":[0,0,0],\"l\":[]}");
         Play.StartGame();
@@ -170,7 +178,6 @@ public sealed class LabelFitTests : FullGameTest
         }
     }
 
-    // A landscape window is 16:9: the canvas is the design's height and 3413 units wide.
     private void CheckToast(Toast toast, string screen, string key)
     {
         toast.Show(key);
@@ -179,13 +186,13 @@ public sealed class LabelFitTests : FullGameTest
         toast.Hide();
     }
 
-    private void Speak(string language, bool landscape)
+    private void Speak(string language, string window)
     {
         _language = language;
         LanguageChoice.Choose(language);
-        if (!landscape) return;
-        Host.ScreenWidth = 3413;
-        Host.ScreenHeight = 1920;
+        if (Windows[window] is not { } size) return;
+        Host.ScreenWidth = size.Width;
+        Host.ScreenHeight = size.Height;
     }
 
     private void Check(string screen)
@@ -207,6 +214,48 @@ public sealed class LabelFitTests : FullGameTest
             CheckBreaks(where, text.Content);
             if (!OnScreen(text.RectTransform)) _problems.Add($"{where} stands partly off the {Screen.Width}x{Screen.Height} screen");
         }
+        CheckTags(screen);
+    }
+
+    // A corner tag grows with its word: it must overlap none of its neighbours, and one level with it must stand at
+    // least half the tag's height away.
+    private void CheckTags(string screen)
+    {
+        var tags = new List<TagSizer>();
+        SceneManager.FindAll(tags, includeInactive: false);
+        foreach (var tag in tags)
+        {
+            var rect = ScreenRect(tag.RectTransform);
+            float room = rect.Height / 2 - 0.5f;
+            var parent = tag.Transform.Parent!;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (sibling == tag.Transform || !sibling.GameObject.ActiveInHierarchy || sibling.GetComponent<Graphic>() is not { Enabled: true }) continue;
+                var other = ScreenRect((RectTransform)sibling);
+                bool level = rect.Y < other.YMax && other.Y < rect.YMax;
+                float apart = MathF.Max(other.X - rect.XMax, rect.X - other.XMax);
+                bool overlap = level && apart < 0;
+                if (overlap || (level && apart < room))
+                {
+                    var problem = $"{screen}: the tag \"{tag.Label.Content}\" of {PathOf(tag.Label)} {(overlap ? "overlaps" : $"stands {apart:0} px from")} {sibling.GameObject.Name}";
+                    if (!_problems.Contains(problem)) _problems.Add(problem);
+                }
+            }
+        }
+    }
+
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = Camera.WorldToScreen(c);
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static bool OnScreen(RectTransform rt)

@@ -8,7 +8,8 @@ namespace Quarvel.Tests.Screens;
 
 /// <summary>
 /// The play screen laid out for the window: landscape windows get the board in the middle, grown to the height,
-/// with the HUD and the boosters on the left and the tray on the right; the switch follows a resize live.
+/// with the HUD, the boosters and the tray in a column beside it, or the tray under it where the window is narrow;
+/// the switch follows a resize live.
 /// </summary>
 public sealed class LandscapeLayoutTests : FullGameTest
 {
@@ -27,7 +28,9 @@ public sealed class LandscapeLayoutTests : FullGameTest
     [InlineData(1920, 1080, true)]  // 16:9
     [InlineData(1920, 1200, true)]  // 16:10
     [InlineData(2560, 1080, true)]  // 21:9
-    [InlineData(1600, 1200, true)]  // 4:3
+    [InlineData(1600, 1200, true)]  // 4:3: the tray under the board
+    [InlineData(1440, 960, true)]   // 3:2, where the two arrangements give nearly the same tiles
+    [InlineData(1350, 1080, true)]  // the narrowest landscape window
     [InlineData(1280, 1100, false)] // wider than tall, but not clearly: the portrait column
     [InlineData(1080, 1920, false)]
     public void Every_part_stands_on_screen_and_clear_of_the_others_on_the_largest_board(int width, int height, bool landscape)
@@ -42,8 +45,7 @@ public sealed class LandscapeLayoutTests : FullGameTest
         {
             ["HUD"] = Bounds(ui.ButtonPause, ui.ButtonGift, ui.TextLevel, ui.ImageProgress),
             // The buttons' faces and captions (the stock badges may touch the tray, as designed).
-            ["boosters"] = Bounds(new[] { ui.ButtonRedo, ui.ButtonHelp, ui.ButtonRefresh }
-                .SelectMany(b => b.GetComponentsInChildrenList<Text>().Where(t => t.GameObject.Name == "Caption").Append<Component>(b)).ToArray()),
+            ["boosters"] = Bounds([.. Boosters.SelectMany(b => new Component[] { b, Caption(b) })]),
             ["tray"] = Bounds(ui.ImageTray),
             ["banner"] = Bounds(Banner()),
         };
@@ -57,20 +59,94 @@ public sealed class LandscapeLayoutTests : FullGameTest
             for (int j = i + 1; j < names.Length; j++)
                 Assert.False(Overlap(parts[names[i]], parts[names[j]]), $"the {names[i]} and the {names[j]} overlap");
         }
+        // No caption runs into another button's caption or face.
+        for (int i = 0; i < Boosters.Length; i++)
+            for (int j = 0; j < Boosters.Length; j++)
+                if (i != j) Assert.False(Overlap(Bounds(Caption(Boosters[i])), Bounds(Boosters[j], Caption(Boosters[j]))), $"caption {i} runs into booster {j}");
     }
 
-    [Fact]
-    public void At_1920_by_1080_a_tile_is_drawn_at_least_1_6_times_its_size_in_the_portrait_column()
+    /// <summary>
+    /// The board's panel takes this share of the height above the banner, and a tile in the tray is at least this
+    /// share of its size on the board (16:10 gives the tray the least: its column is the narrowest).
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, 0.95, 0.95)] // 16:9
+    [InlineData(1920, 1200, 0.95, 0.75)] // 16:10
+    [InlineData(2560, 1080, 0.95, 0.95)] // 21:9
+    [InlineData(1280, 960, 0.79, 0.99)]  // 4:3, the tray under the board
+    public void The_board_fills_the_height_and_a_tile_keeps_its_size_in_the_tray(int width, int height, double boardShare, double trayShare)
     {
-        Window(1920, 1080);
+        Window(width, height);
+        StartAt(1, map: LargestMap);
+        float room = height - Bounds(Banner()).Height;
+        float share = Bounds(Play.UiPlay.ImageCenterBkg).Height / room;
+        Assert.True(share >= boardShare, $"the board takes {share:P0} of the {room:0} pixels above the banner at {width}x{height}");
+
+        var tile = Play.GetAllFreePickTile()[0];
+        float onBoard = Bounds(tile.Button).Width;
+        Play.PickTile(tile);
+        Host.StepSeconds(0.6f);
+        float inTray = Bounds(tile.Button).Width;
+        Assert.True(inTray >= trayShare * onBoard, $"a tile {onBoard:0.#} pixels wide on the board is {inTray:0.#} in the tray");
+        // With the tray under the board, the two fill the height above the banner together.
+        if (Layout.Plan?.Arrangement == LandscapeArrangement.Under)
+        {
+            float both = Bounds(Play.UiPlay.ImageTray, Play.UiPlay.ImageCenterBkg).Height;
+            Assert.True(both >= 0.95f * room, $"the board and the tray take {both / room:P0} of the height");
+        }
+    }
+
+    /// <summary>A tile's width against the portrait column the same window used to show (9:16 at its height).</summary>
+    [Theory]
+    [InlineData(1920, 1080, 1.695)] // today's 1.70x, kept
+    [InlineData(1280, 960, 1.40)]   // 1.11x before the tray went under the board
+    public void A_tile_is_drawn_larger_than_in_the_portrait_column(int width, int height, double ratio)
+    {
+        Window(width, height);
         StartAt(1, map: LargestMap);
         float wide = TileWidth();
-        // The portrait column that window used to show: 9:16 at the window's height.
-        Window(608, 1080);
+        Window((int)MathF.Round(height * 9 / 16f), height);
         Host.StepSeconds(0.3f);
         Assert.False(Layout.Landscape);
         float column = TileWidth();
-        Assert.True(wide >= 1.6f * column, $"a tile is {wide:0.#} pixels wide against {column:0.#} in the column ({wide / column:0.00}x)");
+        Assert.True(wide >= ratio * column, $"a tile is {wide:0.#} pixels wide against {column:0.#} in the column ({wide / column:0.00}x)");
+    }
+
+    /// <summary>
+    /// The boosters read comfortably on a small desktop screen: their captions' letters about 14 pixels tall (a font
+    /// of 20 pixels or more), the buttons in proportion, whichever way the column holds them.
+    /// </summary>
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    public void The_boosters_are_a_comfortable_size_on_a_small_screen(int width, int height)
+    {
+        Window(width, height);
+        StartAt(1);
+        var lines = new List<TextLine>();
+        foreach (var button in Boosters)
+        {
+            var caption = Caption(button);
+            var box = caption.RectTransform.LocalRect;
+            var fit = TextFitter.Fit(caption, box.Width, box.Height, lines);
+            float pixels = fit.Size * Bounds(caption).Height / box.Height;
+            Assert.True(pixels >= 20f, $"the caption \"{caption.Content}\" is set at {pixels:0.#} pixels at {width}x{height}");
+            Assert.True(Bounds(button).Width >= 70f, $"a booster is {Bounds(button).Width:0} pixels wide at {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void The_portrait_layout_comes_back_exactly_as_built()
+    {
+        StartAt(1);
+        var parts = PlacedParts();
+        var built = parts.Select(RectPlacement.Of).ToArray();
+        var captions = Boosters.Select(Caption).Select(c => (c.FontSize, c.Alignment)).ToArray();
+        Window(1920, 1080);
+        Window(1600, 1200);
+        Window(1080, 1920);
+        Assert.Equal(built, parts.Select(RectPlacement.Of).ToArray());
+        Assert.Equal(captions, Boosters.Select(Caption).Select(c => (c.FontSize, c.Alignment)).ToArray());
     }
 
     [Fact]
@@ -88,6 +164,9 @@ public sealed class LandscapeLayoutTests : FullGameTest
         Play.PickTile(flying);
         Window(1920, 1080);
         Assert.True(Layout.Landscape);
+        // And again, to the other landscape arrangement, while the tile is still on its way.
+        Window(1600, 1200);
+        Assert.Equal(LandscapeArrangement.Under, Layout.Plan?.Arrangement);
         Host.StepSeconds(0.5f);
         Assert.True(flying.Picked);
         Assert.Equal(PlayController.TrayPlace(0), flying.Transform.LocalPosition);
@@ -109,12 +188,32 @@ public sealed class LandscapeLayoutTests : FullGameTest
         var settings = OpenSettings();
         Window(2560, 1080);
         Window(1080, 1920);
+        Window(1600, 1200);
         Window(1920, 1080);
         Assert.True(settings.GameObject.ActiveSelf);
         Assert.True(Inside(Bounds(settings.ButtonClose2), new Rect(0, 0, 1920, 1080)));
         Host.PressKey(Key.Escape);
         Host.StepSeconds(0.4f);
         Assert.False(settings.GameObject.ActiveSelf);
+
+        // A message showing when the window changes moves with the place it shows in.
+        var toast = Play.UiPlay.Toast;
+        toast.Show("undo_nothing");
+        Window(1600, 1200);
+        Assert.Equal(Layout.Hint.AnchoredPosition, ((RectTransform)toast.Transform).AnchoredPosition);
+        Assert.Equal(Layout.Hint.LocalScale, toast.Transform.LocalScale);
+    }
+
+    private static Button[] Boosters => [Play.UiPlay.ButtonRedo, Play.UiPlay.ButtonHelp, Play.UiPlay.ButtonRefresh];
+
+    private static Text Caption(Button booster) => booster.GetComponentsInChildrenList<Text>().Single(t => t.GameObject.Name == "Caption");
+
+    // Everything the layout moves, down to the boosters' captions.
+    private RectTransform[] PlacedParts()
+    {
+        var layout = Layout;
+        return [layout.TopBkg, layout.TopBar, layout.CenterBkg, layout.Board, layout.Tray, layout.Hint, layout.Boosters,
+            layout.ButtonPause, layout.ButtonGift, .. layout.BoosterButtons, .. layout.BoosterCaptions.Select(c => c.RectTransform)];
     }
 
     private float TileWidth()
