@@ -13,6 +13,7 @@ internal static class Program
 {
     private const string Usage = """
         Usage: Quarvel.Perf [--level N] [--runs N] [--rounds N] [--no-publish]
+               Quarvel.Perf starts [--level N] [--runs N] [--no-publish]
                Quarvel.Perf languages [--runs N] [--no-publish]
                Quarvel.Perf screens --out DIR [--plain]
                Quarvel.Perf compare BEFORE_DIR AFTER_DIR
@@ -20,6 +21,8 @@ internal static class Program
           --level N      the board to measure (default: the catalogue's biggest)
           --runs N       launches of each program, taken in turn (default 5; 15 rounds of every
                          language with "languages")
+          starts         only the launches: start, memory and the longest frames, with the
+                         start marks' medians
           --rounds N     rounds of the four kinds of frame at each size (default 300)
           --no-publish   reuse the programs built by the last run
 
@@ -34,8 +37,8 @@ internal static class Program
         if (args.Length == 3 && args[0] == "compare") return PictureCompare.Run(args[1], args[2]);
         if (args.Length > 0 && args[0] == "screens") return Screens(args);
         int level = 0, runs = 0, rounds = 300;
-        bool publish = true, languages = args.Length > 0 && args[0] == "languages";
-        for (int i = languages ? 1 : 0; i < args.Length; i++)
+        bool publish = true, languages = args.Length > 0 && args[0] == "languages", startsOnly = args.Length > 0 && args[0] == "starts";
+        for (int i = languages || startsOnly ? 1 : 0; i < args.Length; i++)
         {
             switch (args[i])
             {
@@ -59,6 +62,14 @@ internal static class Program
         int tiles = biggest.Value.Tiles;
         if (level == 0) level = biggest.Value.Level;
         Console.WriteLine($"level {level}{(level == biggest.Value.Level ? $": {tiles} tiles on map {biggest.Value.Map}, the catalogue's biggest board" : "")}");
+
+        if (startsOnly)
+        {
+            var launched = StartComparison.Run(programs, level, runs);
+            if (launched == null) return 1;
+            Report.PrintStarts(launched);
+            return Report.StartsMet(launched) ? 0 : 3;
+        }
 
         var frames = new List<FrameResult>();
         foreach (var (w, h) in Sizes)

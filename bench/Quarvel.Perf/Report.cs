@@ -41,6 +41,26 @@ internal static class Report
         }
         Line("still board CPU / drawn", frames[0].IdleRatio, IdleTarget);
         Console.WriteLine(string.Create(C, $"{"steady frame allocation",-32} {frames.Sum(f => f.AllocatedBytes),6:0} B   (target 0) {Verdict(frames.All(f => f.AllocatedBytes == 0))}"));
+        StartLines(s);
+    }
+
+    /// <summary>The figures of the launches alone ("starts"): each run, the start marks' medians and the verdicts.</summary>
+    public static void PrintStarts(StartResult s)
+    {
+        Console.WriteLine();
+        foreach (var line in s.Runs) Console.WriteLine(line);
+        Console.WriteLine(string.Create(C,
+            $"frames: entering play {s.EnterPlayGapMs:0.0} ms, level switch {s.LevelSwitchGapMs:0.0} ms, longest gap of any run {s.WorstGapAnyRunMs:0.0} ms; switch frame CPU {s.SwitchFrameMs:0.0} ms, steady {s.SteadyFrameMs:0.0} ms"));
+        Console.WriteLine("start marks, ms from the program's entry (medians): published | dotnet run");
+        var dev = s.DevGameMarks.ToDictionary(m => m.Name, m => m.Ms);
+        foreach (var (name, ms) in s.GameMarks)
+            Console.WriteLine(string.Create(C, $"  {name,-18} {ms,7:0.0} | {(dev.TryGetValue(name, out var d) ? d : double.NaN),7:0.0}"));
+        Console.WriteLine();
+        StartLines(s);
+    }
+
+    private static void StartLines(StartResult s)
+    {
         Line($"start (published) {s.GameStartSeconds:0.000}/{s.BareStartSeconds:0.000} s", s.StartRatio, StartTarget);
         Line($"start (dotnet run) {s.DevGameStartSeconds:0.000}/{s.DevBareStartSeconds:0.000} s", s.DevStartRatio, StartTarget);
         Line($"memory {StartComparison.Small} {s.GamePeakMiB:0}/{s.BarePeakMiB:0} MiB", s.MemoryRatio, MemoryTarget);
@@ -51,7 +71,10 @@ internal static class Report
     public static bool AllMet(IReadOnlyList<FrameResult> frames, StartResult s) =>
         frames.All(f => f.VsToday <= VsTodayTarget && f.VsLean <= VsLeanTarget && f.WallVsLean <= WallVsLeanTarget && f.AllocatedBytes == 0)
         && frames[0].IdleRatio <= IdleTarget
-        && s.StartRatio <= StartTarget && s.DevStartRatio <= StartTarget
+        && StartsMet(s);
+
+    public static bool StartsMet(StartResult s) =>
+        s.StartRatio <= StartTarget && s.DevStartRatio <= StartTarget
         && s.MemoryRatio <= MemoryTarget && s.LargeMemoryRatio <= LargeMemoryTarget
         && s.WorstGapMs <= GapTargetMs;
 

@@ -57,8 +57,18 @@ internal static class StartComparison
             Median(Kind.Game, x => x["level-switch-gap-ms"]),
             Median(Kind.Game, x => x["switch-frame-ms"]),
             Median(Kind.Game, x => x["steady-frame-ms"]),
-            lines);
+            lines,
+            Marks(taken[Kind.Game]),
+            Marks(taken[Kind.DevGame]));
     }
+
+    // The median moment of each start mark the game printed ("start-NAME-ms"), in the order it printed them.
+    private static IReadOnlyList<(string Name, double Ms)> Marks(List<ChildRun> runs) =>
+        runs.SelectMany(r => r.Values.Keys).Distinct()
+            .Where(k => k.StartsWith("start-", StringComparison.Ordinal) && k.EndsWith("-ms", StringComparison.Ordinal))
+            .Select(k => (k[6..^3], Quarvel.Perf.Median.Of(runs.Select(r => r[k]).Where(v => !double.IsNaN(v)))))
+            .OrderBy(m => m.Item2)
+            .ToList();
 
     private static string Mib(ChildRun run) => (run["peak-memory-kib"] / 1024).ToString("0.0", CultureInfo.InvariantCulture);
 

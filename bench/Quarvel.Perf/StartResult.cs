@@ -4,7 +4,7 @@ namespace Quarvel.Perf;
 /// Medians over the launches: seconds from launch to the first frame on screen (published and `dotnet run`
 /// builds), peak memory at both sizes, the longest gap between two frames after the first (the median run's, and
 /// the worst of all runs), the gaps around entering play and a level switch, and the CPU of the frame that built
-/// the play stage against a steady one.
+/// the play stage against a steady one; the median moment of each start mark, published and `dotnet run`.
 /// </summary>
 internal sealed record StartResult(
     double GameStartSeconds,
@@ -21,7 +21,9 @@ internal sealed record StartResult(
     double LevelSwitchGapMs,
     double SwitchFrameMs,
     double SteadyFrameMs,
-    IReadOnlyList<string> Runs)
+    IReadOnlyList<string> Runs,
+    IReadOnlyList<(string Name, double Ms)> GameMarks,
+    IReadOnlyList<(string Name, double Ms)> DevGameMarks)
 {
     public double StartRatio => GameStartSeconds / BareStartSeconds;
 

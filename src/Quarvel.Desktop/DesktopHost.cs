@@ -121,15 +121,23 @@ internal sealed class DesktopHost
         EarlyStart.BeginIcon();
         var sound = Task.Run(OpenAudio);
         var dataDir = Path.GetFullPath(_options.DataDir ?? DataPaths.DefaultDataDir(GameBoot.DataFolderName));
-        // Building the saved game's writer is slow the first time: it happens on another thread meanwhile.
-        Task.Run(() => DataGameXml.Write(new DataGame()));
-        var (backend, silent) = sound.Result;
-        StartMarks.Mark("audio");
+        GameBoot.RegisterScenes();
+        RenderGallery.Register();
+        TextSpecimen.Register();
+        var scene = _options.Scene ?? GameBoot.FirstScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Log.Error($"no stage named '{scene}'");
+            sound.Wait();
+            CloseAudio();
+            return 2;
+        }
 
         // Nothing in the data folder is read or written before this answer: a start without a window leaves
         // it as it was, and says only that.
         if (probe.Result is { } missing)
         {
+            sound.Wait();
             CloseAudio();
             NoWindow(missing);
             return 1;
@@ -142,6 +150,7 @@ internal sealed class DesktopHost
         else _lock = SingleGame.Claim(dataDir);
         if (_lock?.State == FolderLockState.HeldElsewhere)
         {
+            sound.Wait();
             CloseAudio();
             int refused = SingleGame.Refuse(_lock, dataDir, _options.FrameLimit, _options.ScreenshotFile);
             DisplayProbe.Release();
@@ -159,32 +168,21 @@ internal sealed class DesktopHost
         // The atlas pictures are read on other threads while the window opens.
         var atlas = new AtlasPages(Resources.Atlas);
         atlas.Decode(Viewport.Layout(_openWidth, _openHeight).Height / GameController.SCREEN_GRAPHIC_HEIGHT);
-
         _platform = new DesktopPlatform(_openWidth, _openHeight, _screensaver);
-        EngineLoop.Initialize(_platform, backend);
-        GameBoot.RegisterScenes();
-        RenderGallery.Register();
-        TextSpecimen.Register();
-
-        // Said only now: without a window, the one line about it is all a player needs to read.
-        if (silent) Log.Warning("audio: no sound device; the game runs silently");
-
-        DataPaths.DataDir = dataDir;
-        if (unusable == null) SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
-
-        var scene = _options.Scene ?? GameBoot.FirstScene;
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Log.Error($"no stage named '{scene}'");
-            CloseAudio();
-            return 2;
-        }
-
         StartMarks.Mark("engine");
+
+        // Opening the window keeps this thread in the driver for a tenth of a second; meanwhile another builds the
+        // game: the settings and the saved game, the fonts' files and the first stage. Nothing there draws, and this
+        // thread touches nothing of the game until it is done.
+        var fonts = new FontLibrary();
+        Haptics.Backend = _pad.Rumble;
+        var built = Task.Run(() => Build(sound, dataDir, unusable == null, fonts, scene));
         _signals = new QuitSignals();
         bool opened = OpenWindow();
         StartMarks.Mark("window");
         DisplayProbe.Release();
+        built.GetAwaiter().GetResult();
+        StartMarks.Mark("built");
         if (!opened)
         {
             _signals.Dispose();
@@ -192,23 +190,33 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        Haptics.Backend = _pad.Rumble;
-
-        // Kept only once the window is open: choosing a language saves it.
-        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
-        if (_options.Level is int level) StartAt(level);
+        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         _platform.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        StartMarks.Mark("input");
-        _drawer = new SceneDrawer(LoadFonts(), atlas);
+        _drawer = new SceneDrawer(fonts, atlas);
         // Every sprite of the first screens is on the atlas page: on the GPU before the first frame.
         _drawer.PrepareTextures(_platform.Layout);
         StartMarks.Mark("atlas");
-        GameBoot.Open(scene);
-        StartMarks.Mark("stage");
         _report = _options.PerfReport ? new PerfReport() : null;
         _statsBytes = GC.GetAllocatedBytesForCurrentThread();
         _statsTime = System.Diagnostics.Stopwatch.GetTimestamp();
         return null;
+    }
+
+    // The game's side of the start, on a thread of its own while the window opens. The engine hears of the sound
+    // device first (long known by now), so the stage is built as it always was.
+    private void Build(Task<(IAudioBackend Backend, bool Silent)> sound, string dataDir, bool usable, FontLibrary fonts, string scene)
+    {
+        var (backend, silent) = sound.Result;
+        EngineLoop.Initialize(_platform, backend);
+        if (silent) Log.Warning("audio: no sound device; the game runs silently");
+
+        DataPaths.DataDir = dataDir;
+        if (usable) SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        if (_options.Language != null) LanguageChoice.Choose(_options.Language);
+        if (_options.Level is int level) StartAt(level);
+        LoadFonts(fonts);
+        GameBoot.Open(scene);
+        StartMarks.Mark("stage");
     }
 
     // The chosen level is played as if picked in the level select: it and every level before it are open.
@@ -358,14 +366,11 @@ internal sealed class DesktopHost
 
     // Fonts are a start-up step of their own: the files and their metrics are read here, the glyphs only when
     // a text first shows them. The game picks each language's font; stages outside the game use the Latin one.
-    private static FontLibrary LoadFonts()
+    private static void LoadFonts(FontLibrary fonts)
     {
-        var fonts = new FontLibrary();
-        Font.BuiltInHas = codepoint => fonts.BuiltIn.Contains(codepoint);
         Font.Default = Resources.Load<Font>(DATA_RESOURCES.FONTS.MAIN);
         if (Font.Default == null) Log.Warning($"fonts: {DATA_RESOURCES.FONTS.MAIN} is missing; texts use the built-in font");
         fonts.Preload(Font.Default);
-        return fonts;
     }
 
     private static void SetIcon()

@@ -9,6 +9,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         Diagnostics.StartMarks.Begin();
+#if DEBUG
+        // A build compiles every method on first call (a release has them compiled ahead). The start's methods,
+        // recorded beside the program by the last run, are compiled on another core ahead of their first call.
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("start.jitprofile");
+#endif
         ParentConsole.Attach();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)

@@ -47,6 +47,9 @@ internal sealed class PerfReport
             _firstScene = scene;
             StartMarks.Mark("first-frame");
             foreach (var (name, ms) in StartMarks.All) Print("start-" + name + "-ms", ms);
+            // What compiling methods cost the start, on every thread: all of it is on some path to the first frame.
+            Print("jit-methods", System.Runtime.JitInfo.GetCompiledMethodCount());
+            Print("jit-ms", System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds);
             Print("first-frame", 1);
         }
         else if (_switchFrame < 0 && !string.Equals(scene, _firstScene, StringComparison.Ordinal))

@@ -9,14 +9,16 @@ namespace Quarvel.Desktop.Diagnostics;
 internal static class StartMarks
 {
     private static readonly long Entry = Stopwatch.GetTimestamp();
-    private static readonly List<(string Name, double Ms)> Marks = new(16);
+    private static readonly List<(string Name, double Ms)> Marks = new(64);
 
     /// <summary>Touches the clock at the entry point, so the marks count from there.</summary>
     public static void Begin() => _ = Entry;
 
+    /// <summary>Marks a moment; from any thread (start-up work runs on several).</summary>
     public static void Mark(string name)
     {
-        if (Marks.Count < 32) Marks.Add((name, Stopwatch.GetElapsedTime(Entry).TotalMilliseconds));
+        lock (Marks)
+            if (Marks.Count < 64) Marks.Add((name, Stopwatch.GetElapsedTime(Entry).TotalMilliseconds));
     }
 
     public static IReadOnlyList<(string Name, double Ms)> All => Marks;

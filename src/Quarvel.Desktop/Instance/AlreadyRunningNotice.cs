@@ -83,7 +83,7 @@ internal static class AlreadyRunningNotice
         if (!read.IsRead) return null;
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(read.Text);
+            var values = JsonSerializer.Deserialize(read.Text, DesktopJson.Default.DictionaryStringString);
             return values != null && values.TryGetValue(LocalizationService.SETTINGS_KEY, out var name) && TextData.LANGUAGE.Contains(name) ? name : null;
         }
         catch (JsonException)

@@ -35,7 +35,7 @@ internal static class WindowMemory
         }
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(read.Text);
+            var placement = JsonSerializer.Deserialize(read.Text, DesktopJson.Default.WindowPlacement);
             if (placement == null) throw new JsonException("the file holds no object");
             if (!Sensible(placement, out var problem))
             {
@@ -93,7 +93,7 @@ internal static class WindowMemory
         try
         {
             SafeFile.ClearLeftovers(file, "window");
-            SafeFile.Replace(file, JsonSerializer.SerializeToUtf8Bytes(placement));
+            SafeFile.Replace(file, JsonSerializer.SerializeToUtf8Bytes(placement, DesktopJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Quarvel.Engine;
 
@@ -45,7 +44,6 @@ public static class SafeFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var name = Path.GetFileName(path);
-        var pattern = new Regex("^" + Regex.Escape(name) + @"(\.(?<pid>[0-9]{1,9}))?\.tmp$", RegexOptions.CultureInvariant);
         string[] entries;
         try
         {
@@ -57,11 +55,9 @@ public static class SafeFile
         }
         foreach (var entry in entries)
         {
-            var match = pattern.Match(Path.GetFileName(entry));
-            if (!match.Success) continue;
+            if (!IsLeftover(Path.GetFileName(entry), name, out int pid)) continue;
             // Another live writer's file is its own business; ours is stale by definition at this point.
-            if (match.Groups["pid"].Success && int.Parse(match.Groups["pid"].Value, CultureInfo.InvariantCulture) is var pid
-                && pid != Environment.ProcessId && Running(pid)) continue;
+            if (pid > 0 && pid != Environment.ProcessId && Running(pid)) continue;
             var kind = DataFile.KindOf(entry);
             if (kind is DataFileKind.Regular or DataFileKind.BrokenLink || DataFile.IsLink(entry))
             {
@@ -80,6 +76,25 @@ public static class SafeFile
                 Log.Warning($"{who}: {entry} {DataFile.Describe(kind)}; {DataFile.SetAside(entry)}");
             }
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="entry"/> is a temporary name of <paramref name="name"/>: "NAME.tmp" (the older build's,
+    /// <paramref name="pid"/> 0) or "NAME.PID.tmp" with one to nine digits.
+    /// </summary>
+    public static bool IsLeftover(string entry, string name, out int pid)
+    {
+        pid = 0;
+        const string suffix = ".tmp";
+        if (!entry.StartsWith(name, StringComparison.Ordinal) || !entry.EndsWith(suffix, StringComparison.Ordinal)) return false;
+        int from = name.Length, length = entry.Length - suffix.Length - from;
+        if (length == 0) return true;
+        if (length < 2 || length > 10 || entry[from] != '.') return false;
+        var digits = entry.AsSpan(from + 1, length - 1);
+        foreach (char c in digits)
+            if (!char.IsAsciiDigit(c)) return false;
+        pid = int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
     }
 
     // Whatever stands at our own temporary name goes before the exclusive create: a file, a link (not what it

@@ -56,7 +56,7 @@ public static class SettingsStore
         Dictionary<string, string>? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(read.Text);
+            parsed = JsonSerializer.Deserialize(read.Text, SettingsJson.Default.DictionaryStringString);
             if (parsed == null) throw new JsonException("the file holds no object");
         }
         catch (JsonException e)
@@ -122,7 +122,7 @@ public static class SettingsStore
         {
             var dir = Path.GetDirectoryName(_file);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, SettingsJson.Default.DictionaryStringString);
             // A file the next start would refuse to read is not written at all: the one on disk stays good.
             if (bytes.Length > MAX_FILE_BYTES)
             {

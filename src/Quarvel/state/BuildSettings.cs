@@ -12,13 +12,6 @@ public sealed record BuildSettings
 {
     public const string RESOURCE = "Config/Build";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static BuildSettings? _current;
 
     static BuildSettings() => StaticReset.Register(() => _current = null);
@@ -75,7 +68,7 @@ public sealed record BuildSettings
         }
         try
         {
-            return JsonSerializer.Deserialize<BuildSettings>(asset.Text, Json) ?? new BuildSettings();
+            return JsonSerializer.Deserialize(asset.Text, BuildSettingsJson.Default.BuildSettings) ?? new BuildSettings();
         }
         catch (JsonException e)
         {

@@ -1,30 +1,111 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
-using System.Xml.Serialization;
 
 namespace Quarvel.State;
 
 /// <summary>
-/// The stored text of the saved record. Writing gives the standard serializer's document: a declaration naming
-/// "utf-16", the root <c>DataGame</c> with the xsi and xsd namespace declarations, one element per field in
-/// field order, two-space indent. Reading is tolerant: elements in any order, unknown ones skipped, absent ones
-/// keep their defaults, and a value that does not parse, or is longer than its cap, keeps its default while the
-/// rest is read. Nesting, entity expansion and the whole document are bounded.
+/// The stored text of the saved record. Writing gives, character for character, the document the standard XML
+/// serializer made of it (which the first builds used): a declaration naming "utf-16", the root <c>DataGame</c> with
+/// the xsi and xsd namespace declarations, one element per field in field order, two-space indent, the system's
+/// line ends. It is written by hand: the serializer generated and compiled its writer at run time, megabytes of
+/// code on the way to the first frame. Reading is tolerant: elements in any order, unknown ones skipped, absent
+/// ones keep their defaults, and a value that does not parse, or is longer than its cap, keeps its default while
+/// the rest is read. Nesting, entity expansion and the whole document are bounded.
 /// </summary>
 public static class DataGameXml
 {
-    private static readonly XmlSerializer Serializer = new(typeof(DataGame));
-
     public static string Write(DataGame data)
     {
-        var sb = new StringBuilder();
-        using (var sw = new StringWriter(sb, CultureInfo.InvariantCulture))
-        using (var xw = XmlWriter.Create(sw, new XmlWriterSettings { Indent = true, IndentChars = "  " }))
+        var nl = Environment.NewLine;
+        var sb = new StringBuilder(768);
+        sb.Append("<?xml version=\"1.0\" encoding=\"utf-16\"?>").Append(nl);
+        sb.Append("<DataGame xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">");
+        Field(sb, 1, nameof(DataGame.IsMusic), data.IsMusic);
+        Field(sb, 1, nameof(DataGame.IsSound), data.IsSound);
+        Field(sb, 1, nameof(DataGame.IsVibrate), data.IsVibrate);
+        Field(sb, 1, nameof(DataGame.CurrentLevel), data.CurrentLevel);
+        Field(sb, 1, nameof(DataGame.UnlockLevel), data.UnlockLevel);
+        Field(sb, 1, nameof(DataGame.NumUndo), data.NumUndo);
+        Field(sb, 1, nameof(DataGame.NumHelp), data.NumHelp);
+        Field(sb, 1, nameof(DataGame.NumRefresh), data.NumRefresh);
+        Field(sb, 1, nameof(DataGame.NumRevive), data.NumRevive);
+        Field(sb, 1, nameof(DataGame.NoAds), data.NoAds);
+        Field(sb, 1, nameof(DataGame.TutDone), data.TutDone);
+        // The serializer leaves out a field that holds nothing.
+        if (data.GameConfig is { } config)
         {
-            Serializer.Serialize(xw, data);
+            Open(sb, 1, nameof(DataGame.GameConfig));
+            Field(sb, 2, nameof(GameConfig.TimeCanWatchAds), Number(config.TimeCanWatchAds));
+            Open(sb, 1, "/" + nameof(DataGame.GameConfig));
         }
+        Field(sb, 1, nameof(DataGame.DartMode), data.DartMode);
+        if (data.Language != null) Field(sb, 1, nameof(DataGame.Language), data.Language);
+        Field(sb, 1, nameof(DataGame.IsReminder), data.IsReminder);
+        sb.Append(nl).Append("</DataGame>");
         return sb.ToString();
+    }
+
+    // A new line, the indent of its depth and a tag.
+    private static void Open(StringBuilder sb, int depth, string tag) =>
+        sb.Append(Environment.NewLine).Append(' ', 2 * depth).Append('<').Append(tag).Append('>');
+
+    private static void Field(StringBuilder sb, int depth, string name, bool value) => Field(sb, depth, name, value ? "true" : "false");
+
+    private static void Field(StringBuilder sb, int depth, string name, int value) =>
+        Field(sb, depth, name, value.ToString(CultureInfo.InvariantCulture));
+
+    // An empty text is an empty element, as the serializer wrote it.
+    private static void Field(StringBuilder sb, int depth, string name, string text)
+    {
+        if (text.Length == 0)
+        {
+            sb.Append(Environment.NewLine).Append(' ', 2 * depth).Append('<').Append(name).Append(" />");
+            return;
+        }
+        Open(sb, depth, name);
+        Escape(sb, text);
+        sb.Append("</").Append(name).Append('>');
+    }
+
+    // XML's own spelling of a float: the shortest text that reads back the same, INF and -INF for the infinities.
+    private static string Number(float value) =>
+        float.IsPositiveInfinity(value) ? "INF"
+        : float.IsNegativeInfinity(value) ? "-INF"
+        : value == 0f && float.IsNegative(value) ? "-0"
+        : value.ToString("R", CultureInfo.InvariantCulture);
+
+    // Element text as an XML writer escapes it: the three markup characters as entities, every line end as the
+    // system's, and characters XML cannot hold refused, as the serializer refused them.
+    private static void Escape(StringBuilder sb, string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '<': sb.Append("&lt;"); break;
+                case '>': sb.Append("&gt;"); break;
+                case '&': sb.Append("&amp;"); break;
+                case '\n': sb.Append(Environment.NewLine); break;
+                case '\r':
+                    if (i + 1 < text.Length && text[i + 1] == '\n') i++;
+                    sb.Append(Environment.NewLine);
+                    break;
+                default:
+                    if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                    {
+                        sb.Append(c).Append(text[++i]);
+                        break;
+                    }
+                    // XML's characters: tab, the line ends, and the rest from space up, but for surrogates and FFFE, FFFF.
+                    if (c < ' ' && c != '\t' || char.IsSurrogate(c) || c >= '\uFFFE')
+                        throw new InvalidOperationException("the saved record cannot be written",
+                            new ArgumentException($"the character U+{(int)c:X4} cannot be written in XML"));
+                    sb.Append(c);
+                    break;
+            }
+        }
     }
 
     /// <summary>Deepest nesting read; the record itself is three levels deep.</summary>

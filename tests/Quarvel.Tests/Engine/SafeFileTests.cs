@@ -65,4 +65,26 @@ public sealed class SafeFileTests : EngineTest
         Assert.Equal(DataFileKind.Pipe, DataFile.KindOf(pipe + DataFile.ASIDE_SUFFIX + "1"));
         Assert.Equal(3, LogLines.Count(l => l.StartsWith("settings: ", StringComparison.Ordinal) || l.Contains("settings: ", StringComparison.Ordinal)));
     }
+
+    // The names a writer of "settings.json" leaves, and names that only look like them.
+    [Theory]
+    [InlineData("settings.json.tmp", true, 0)]
+    [InlineData("settings.json.1.tmp", true, 1)]
+    [InlineData("settings.json.999999999.tmp", true, 999999999)]
+    [InlineData("settings.json.000042.tmp", true, 42)]
+    [InlineData("settings.json.1234567890.tmp", false, 0)]
+    [InlineData("settings.json..tmp", false, 0)]
+    [InlineData("settings.json.12a.tmp", false, 0)]
+    [InlineData("settings.json.\u0663.tmp", false, 0)]
+    [InlineData("settings.json.notes.tmp", false, 0)]
+    [InlineData("settings.json12.tmp", false, 0)]
+    [InlineData("settings.jsonx.tmp", false, 0)]
+    [InlineData("Settings.json.tmp", false, 0)]
+    [InlineData("settings.json.tmp.tmp", false, 0)]
+    [InlineData("settings.json.tmp\n", false, 0)]
+    public void Only_the_writers_own_temporary_names_are_leftovers(string entry, bool leftover, int pid)
+    {
+        entry = System.Text.RegularExpressions.Regex.Unescape(entry);
+        Assert.Equal((leftover, pid), (SafeFile.IsLeftover(entry, "settings.json", out int read), read));
+    }
 }

@@ -115,6 +115,27 @@ public static class DamageCorpus
         return cases;
     }
 
+    /// <summary>
+    /// Every record text the corpus stores inside the settings: the good one, with a byte-order mark, cut short,
+    /// with bits flipped, random bytes and the hostile records, the same for the same seed.
+    /// </summary>
+    public static IEnumerable<string> RecordTexts(int variants, int seed)
+    {
+        var random = new Random(seed);
+        var good = GoodRecord();
+        yield return good;
+        yield return "\uFEFF" + good;
+        for (int v = 0; v < variants; v++)
+        {
+            yield return good[..random.Next(good.Length)];
+            yield return Encoding.UTF8.GetString(Flip(good, random));
+            var noise = new byte[random.Next(1, 4096)];
+            random.NextBytes(noise);
+            yield return Encoding.UTF8.GetString(noise);
+        }
+        foreach (var (_, text) in HostileRecords()) yield return text;
+    }
+
     /// <summary>Records that attack the reader itself: depth, floods, entities, overlong values.</summary>
     public static IEnumerable<(string Kind, string Text)> HostileRecords()
     {

@@ -228,8 +228,11 @@ public sealed class TypeReferences
         {
             var name = Name(Outermost(type));
             if (name.StartsWith('<')) return;
+            // A source generator's part of a type (compiled-in serializers) is no file in any folder.
+            var path = pdb.GetString(pdb.GetDocument(document).Name);
+            if (!File.Exists(path)) return;
             if (!files.TryGetValue(name, out var set)) files[name] = set = [];
-            set.Add(pdb.GetString(pdb.GetDocument(document).Name));
+            set.Add(path);
         }
         foreach (var handle in pdb.MethodDebugInformation)
         {
